@@ -1,0 +1,8 @@
+namespace Dinoloop.Platform.Tweens;
+
+internal enum MaterialProperty
+{
+    Color,
+    Emission,
+    Alpha,
+}

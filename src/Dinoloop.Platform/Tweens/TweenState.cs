@@ -1,0 +1,8 @@
+namespace Dinoloop.Platform.Tweens;
+
+internal enum TweenState
+{
+    Active,
+    Completed,
+    Killed,
+}
