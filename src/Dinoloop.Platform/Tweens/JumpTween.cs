@@ -24,7 +24,7 @@ internal sealed class JumpTween : Tweener
         this.height = height;
         this.jumps = jumps;
         to = end;
-        SetTarget(transform);
+        AssignTarget(transform);
     }
 
     internal override bool HasDeadTarget() => !transform.SceneObject.Exists || base.HasDeadTarget();

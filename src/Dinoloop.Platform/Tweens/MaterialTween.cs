@@ -16,7 +16,7 @@ internal sealed class MaterialTween : Tweener
         this.material = material;
         this.property = property;
         to = end;
-        SetTarget(material);
+        AssignTarget(material);
     }
 
     internal override void Startup()

@@ -162,7 +162,8 @@ public sealed class Sequence : Tween
             for (int i = 0; i < items.Count; i++)
             {
                 var item = items[i];
-                if (item.At > time)
+                // The same allowance as a tween's end, so a frame landing a hair short of an item still reaches it.
+                if (item.At > time + END_EPSILON)
                 {
                     break;
                 }
@@ -179,7 +180,7 @@ public sealed class Sequence : Tween
                     }
                     continue;
                 }
-                float local = MathF.Min(time - item.At, item.Length);
+                float local = Math.Clamp(time - item.At, 0f, item.Length);
                 if (local != item.Tween!.NestedPosition)
                 {
                     item.Tween.GotoNested(local);

@@ -21,7 +21,7 @@ internal sealed class TransformTween : Tweener
         this.property = property;
         this.axis = axis;
         to = end;
-        SetTarget(transform);
+        AssignTarget(transform);
     }
 
     public TransformTween(TweenEngine engine, Transform transform, TransformProperty property, Quaternion end, float duration)
@@ -30,7 +30,7 @@ internal sealed class TransformTween : Tweener
         this.transform = transform;
         this.property = property;
         toRotation = Quaternion.Normalize(end);
-        SetTarget(transform);
+        AssignTarget(transform);
     }
 
     internal override bool HasDeadTarget() => !transform.SceneObject.Exists || base.HasDeadTarget();

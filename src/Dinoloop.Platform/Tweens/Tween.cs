@@ -162,7 +162,7 @@ public abstract class Tween
 
     public override string ToString() => $"{GetType().Name} on {target ?? "nothing"}";
 
-    internal void SetTarget(object? value)
+    internal void AssignTarget(object? value)
     {
         target = value;
         targetObject = value switch
@@ -174,7 +174,7 @@ public abstract class Tween
         targetComponent = value as Component;
     }
 
-    internal void SetLink(SceneObject? value) => link = value;
+    internal void AssignLink(SceneObject? value) => link = value;
 
     internal void SetOnStart(Action? action) => onStart = action;
 
@@ -182,14 +182,14 @@ public abstract class Tween
 
     internal void SetOnUpdate(Action? action) => onUpdate = action;
 
-    internal void SetLoops(int loops, LoopType loopType)
+    internal void AssignLoops(int loops, LoopType loopType)
     {
         ThrowIfLocked("loops");
         LoopCount = loops < 0 ? -1 : Math.Max(1, loops);
         LoopMode = loopType;
     }
 
-    internal void SetDelay(float seconds)
+    internal void AssignDelay(float seconds)
     {
         ThrowIfLocked("delay");
         if (!float.IsFinite(seconds) || seconds < 0f)
@@ -199,7 +199,7 @@ public abstract class Tween
         DelayValue = seconds;
     }
 
-    internal void SetRelative(bool relative)
+    internal void AssignRelative(bool relative)
     {
         ThrowIfLocked("relative flag");
         Relative = relative;

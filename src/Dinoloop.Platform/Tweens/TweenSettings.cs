@@ -27,14 +27,14 @@ public static class TweenSettings
     /// <summary>Plays <paramref name="loops"/> times (−1 forever); with <see cref="LoopType.Yoyo"/> every other loop plays backwards.</summary>
     public static T SetLoops<T>(this T tween, int loops, LoopType loopType = LoopType.Restart) where T : Tween
     {
-        tween.SetLoops(loops, loopType);
+        tween.AssignLoops(loops, loopType);
         return tween;
     }
 
     /// <summary>Waits <paramref name="seconds"/> before the first loop; the start value is taken when the wait is over.</summary>
     public static T SetDelay<T>(this T tween, float seconds) where T : Tween
     {
-        tween.SetDelay(seconds);
+        tween.AssignDelay(seconds);
         return tween;
     }
 
@@ -48,7 +48,7 @@ public static class TweenSettings
     /// <summary>With true, the end value is an offset added to the start value (rotations: turned on from the start).</summary>
     public static T SetRelative<T>(this T tween, bool relative = true) where T : Tween
     {
-        tween.SetRelative(relative);
+        tween.AssignRelative(relative);
         return tween;
     }
 
@@ -58,14 +58,14 @@ public static class TweenSettings
     /// </summary>
     public static T SetTarget<T>(this T tween, object? target) where T : Tween
     {
-        tween.SetTarget(target);
+        tween.AssignTarget(target);
         return tween;
     }
 
     /// <summary>Ends the tween quietly once <paramref name="owner"/> no longer exists (a shared material's flash on a dying object).</summary>
     public static T SetLink<T>(this T tween, SceneObject? owner) where T : Tween
     {
-        tween.SetLink(owner);
+        tween.AssignLink(owner);
         return tween;
     }
 
