@@ -64,6 +64,10 @@ public sealed class GameEventSystem
     /// <summary>Forgets every registration of every type.</summary>
     public void Clear() => handlers.Clear();
 
+    /// <summary>Slots in the list of <typeparamref name="T"/>, empty ones included; -1 when the type has no list.</summary>
+    internal int SlotCount<T>()
+        where T : GameEvent => handlers.TryGetValue(typeof(T), out var list) ? list.Count : -1;
+
     private void AddInvoker(Type type, Invoker invoker)
     {
         ArgumentNullException.ThrowIfNull(invoker.Target, "handler");
