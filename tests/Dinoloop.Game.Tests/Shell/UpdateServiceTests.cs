@@ -204,6 +204,31 @@ public class UpdateServiceTests
     }
 
     [Fact]
+    public void A_repetition_paused_by_its_own_handler_waits_a_whole_period_after_the_resume()
+    {
+        var (t, service) = Setup();
+        var times = new List<float>();
+        Action handler = null!;
+        handler = () =>
+        {
+            times.Add(t.Runtime.Time.Time);
+            if (times.Count == 1)
+            {
+                service.PauseAction(handler);
+            }
+        };
+        service.RepeatActionAfter(1f, handler);
+
+        t.Seconds(1.5f);
+        service.ResumeAction(handler);
+        t.Seconds(1.5f);
+
+        // Called at about 1 s, paused there with the next second untouched, resumed at 1.5 s: next call at about 2.5 s.
+        Assert.Equal(2, times.Count);
+        Assert.InRange(times[1], 2.49f, 2.54f);
+    }
+
+    [Fact]
     public void Pausing_resuming_and_cancelling_an_unknown_handler_change_nothing()
     {
         var (t, service) = Setup();
