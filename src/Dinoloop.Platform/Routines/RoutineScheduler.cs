@@ -239,6 +239,8 @@ public sealed class RoutineScheduler
         if (wait.Kind == WaitKind.Seconds)
         {
             e.ResumeAt = Now(e) + wait.Duration;
+            // Paused during its own step: the new wait starts paused and keeps all its seconds for the resume.
+            e.Remaining = wait.Duration;
         }
         else if (wait.Kind == WaitKind.EndOfFrame)
         {
