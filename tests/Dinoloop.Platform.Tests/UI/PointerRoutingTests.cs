@@ -40,7 +40,7 @@ public class PointerRoutingTests
         Assert.Equal(new[] { "Below.Down", "Below.Up", "Below.Click" }, f.Events);
         f.Events.Clear();
         above.GetComponent<Image>()!.Enabled = true;
-        above.GetComponent<Image>()!.Color = Rendering.Color.Clear;
+        above.GetComponent<Image>()!.Color = Dinoloop.Platform.Rendering.Color.Clear;
         f.Test.Tap(Center);
         Assert.Equal(new[] { "Above.Down", "Above.Up", "Above.Click" }, f.Events);
     }
