@@ -21,6 +21,13 @@ public sealed class PhysicsWorld
 {
     public const float DEFAULT_CELL_SIZE = 4f;
 
+    // A comparison delegate made once: sorting with an IComparer would wrap it in a new delegate on every call.
+    private static readonly Comparison<RaycastHit> nearestFirst = static (x, y) =>
+    {
+        int byDistance = x.Distance.CompareTo(y.Distance);
+        return byDistance != 0 ? byDistance : x.Collider.Id.CompareTo(y.Collider.Id);
+    };
+
     private readonly List<Collider> colliders = new();
     private readonly List<Collider> moved = new();
     private readonly List<Rigidbody> pendingMoves = new();
@@ -367,7 +374,7 @@ public sealed class PhysicsWorld
                 results.Add(new RaycastHit(c, ray.GetPoint(distance), normal, distance));
             }
         }
-        results.Sort(HitOrder.Instance);
+        results.Sort(nearestFirst);
         return results.Count;
     }
 
@@ -427,17 +434,6 @@ public sealed class PhysicsWorld
             {
                 results.Add(other);
             }
-        }
-    }
-
-    private sealed class HitOrder : IComparer<RaycastHit>
-    {
-        public static readonly HitOrder Instance = new();
-
-        public int Compare(RaycastHit x, RaycastHit y)
-        {
-            int byDistance = x.Distance.CompareTo(y.Distance);
-            return byDistance != 0 ? byDistance : x.Collider.Id.CompareTo(y.Collider.Id);
         }
     }
 }
