@@ -120,6 +120,22 @@ public class SplineTests
         }
     }
 
+    [Fact]
+    public void The_nearest_point_round_trip_holds_across_the_seam_of_a_closed_path()
+    {
+        var t = new TestRuntime();
+        var loop = Enumerable.Range(0, 6).Select(i => new Vector3(8 * MathF.Cos(i * MathF.PI / 3), 0, 5 * MathF.Sin(i * MathF.PI / 3)));
+        var spline = Make(t, loop, closed: true);
+
+        foreach (float u in new[] { 0f, 0.002f, 0.3f, 0.61f, 0.998f })
+        {
+            spline.GetNearestPoint(spline.GetPoint(u), out float found);
+            float apart = MathF.Abs(found - u);
+            Assert.True(MathF.Min(apart, 1f - apart) < 1e-3f, $"t {u} came back as {found}");
+            Assert.InRange(found, 0f, 1f);
+        }
+    }
+
     [Theory]
     [InlineData(0f, 0)]
     [InlineData(0.09f, 0)]
