@@ -10,5 +10,6 @@ public readonly record struct Color32(byte R, byte G, byte B, byte A)
 
     public Color ToColor() => new(R / 255f, G / 255f, B / 255f, A / 255f);
 
-    private static byte Channel(float v) => (byte)Math.Round(Math.Clamp(float.IsNaN(v) ? 0f : v, 0f, 1f) * 255.0, MidpointRounding.ToEven);
+    // In single precision, like the channels themselves: 0.3 × 255 is exactly 76.5 there and rounds to 76.
+    private static byte Channel(float v) => (byte)MathF.Round(Math.Clamp(float.IsNaN(v) ? 0f : v, 0f, 1f) * 255f, MidpointRounding.ToEven);
 }
