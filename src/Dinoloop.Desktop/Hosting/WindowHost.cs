@@ -142,18 +142,27 @@ public sealed class WindowHost : IDisposable
 
     private void HandleHostKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
-        {
-            pause.Toggle();
-        }
+        // The press queue also holds taps that went down and up between two frames.
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
-            Raylib.ToggleBorderlessWindowed();
-        }
-        if (Raylib.IsKeyPressed(KeyboardKey.M))
-        {
-            audio.Muted = !audio.Muted;
+            switch (key)
+            {
+                case KeyboardKey.Escape:
+                    pause.Toggle();
+                    log.Info(pause.IsPaused ? "Paused." : "Resumed.");
+                    break;
+                case KeyboardKey.F11:
+                    Raylib.ToggleBorderlessWindowed();
+                    break;
+                case KeyboardKey.Enter or KeyboardKey.KpEnter when alt:
+                    Raylib.ToggleBorderlessWindowed();
+                    break;
+                case KeyboardKey.M:
+                    audio.Muted = !audio.Muted;
+                    log.Info(audio.Muted ? "Sound muted." : "Sound on.");
+                    break;
+            }
         }
     }
 
@@ -180,6 +189,7 @@ public sealed class WindowHost : IDisposable
                 pause.Pause(fromFocusLoss: true);
             }
         }
+        log.Info(now ? "Window in front." : "Window in the background" + (pause.IsPaused ? "; paused." : "."));
         FocusChanged?.Invoke(now);
     }
 

@@ -15,8 +15,8 @@ public readonly record struct Letterbox(int WindowWidth, int WindowHeight, int X
         windowWidth = Math.Max(0, windowWidth);
         windowHeight = Math.Max(0, windowHeight);
         float scale = MathF.Min(windowWidth / UISystem.LOGICAL_WIDTH, windowHeight / UISystem.LOGICAL_HEIGHT);
-        int width = Math.Min(windowWidth, (int)MathF.Round(UISystem.LOGICAL_WIDTH * scale));
-        int height = Math.Min(windowHeight, (int)MathF.Round(UISystem.LOGICAL_HEIGHT * scale));
+        int width = Math.Min(windowWidth, (int)MathF.Round(UISystem.LOGICAL_WIDTH * scale, MidpointRounding.AwayFromZero));
+        int height = Math.Min(windowHeight, (int)MathF.Round(UISystem.LOGICAL_HEIGHT * scale, MidpointRounding.AwayFromZero));
         return new Letterbox(windowWidth, windowHeight, (windowWidth - width) / 2, (windowHeight - height) / 2, width, height);
     }
 
