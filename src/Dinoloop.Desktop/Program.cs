@@ -36,15 +36,16 @@ public static class Program
             GameEntry.Install(runtime, new GameOptions(options.Debug, options.NoAds, options.Autoplay, options.Levels, seed, options.Gallery));
             runtime.Scenes.LoadImmediate(GameEntry.FirstScene);
 
-            var recorder = new FrameRecorder(options.Frames ?? 0);
+            var recorder = new FrameRecorder(keep: options.ReportPath != null, options.Frames ?? 0);
+            using var stop = new StopSignal();
             int code = 0;
             if (options.Headless)
             {
-                new HeadlessHost(runtime, recorder).Run(options.Frames);
+                new HeadlessHost(runtime, recorder, stop).Run(options.Frames);
             }
             else
             {
-                using var window = new WindowHost(options, runtime, log, recorder);
+                using var window = new WindowHost(options, runtime, log, recorder, stop);
                 code = window.Run(Path.Combine(AppContext.BaseDirectory, "content", "fonts", "Lato-Black.ttf"));
             }
             if (options.ReportPath != null && !WriteReport(recorder, options, log))

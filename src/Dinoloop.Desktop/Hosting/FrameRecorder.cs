@@ -11,12 +11,16 @@ namespace Dinoloop.Desktop.Hosting;
 public sealed class FrameRecorder
 {
     private readonly List<Sample> samples;
+    private readonly bool keep;
     private long stepStart;
     private long allocStart;
 
-    public FrameRecorder(int expectedFrames = 0)
+    /// <param name="keep">Keep every frame's figures for the report; without one, frames are measured and forgotten.</param>
+    /// <param name="expectedFrames">Room to reserve up front, so keeping figures does not allocate while measuring.</param>
+    public FrameRecorder(bool keep = true, int expectedFrames = 0)
     {
-        samples = new List<Sample>(Math.Max(16, expectedFrames));
+        this.keep = keep;
+        samples = new List<Sample>(keep ? Math.Max(16, expectedFrames) : 0);
     }
 
     /// <summary>One frame: update milliseconds (the step less its drawing), drawing milliseconds, bytes allocated by the step.</summary>
@@ -39,7 +43,10 @@ public sealed class FrameRecorder
             ToMs(Math.Max(0L, elapsed - drawTicks)),
             ToMs(drawTicks),
             allocated);
-        samples.Add(sample);
+        if (keep)
+        {
+            samples.Add(sample);
+        }
         return sample;
     }
 

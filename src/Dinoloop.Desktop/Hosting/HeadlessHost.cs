@@ -9,17 +9,19 @@ public sealed class HeadlessHost
 
     private readonly GameRuntime runtime;
     private readonly FrameRecorder recorder;
+    private readonly StopSignal stop;
 
-    public HeadlessHost(GameRuntime runtime, FrameRecorder recorder)
+    public HeadlessHost(GameRuntime runtime, FrameRecorder recorder, StopSignal stop)
     {
         this.runtime = runtime;
         this.recorder = recorder;
+        this.stop = stop;
     }
 
-    /// <summary>Steps <paramref name="frames"/> frames (forever when null).</summary>
+    /// <summary>Steps <paramref name="frames"/> frames (until stopped when null).</summary>
     public void Run(int? frames)
     {
-        for (long i = 0; frames == null || i < frames; i++)
+        for (long i = 0; (frames == null || i < frames) && !stop.Requested; i++)
         {
             recorder.BeginStep();
             runtime.Step(FRAME_TIME);

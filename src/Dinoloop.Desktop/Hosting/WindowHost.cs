@@ -19,6 +19,7 @@ public sealed class WindowHost : IDisposable
     private readonly GameRuntime runtime;
     private readonly ILog log;
     private readonly FrameRecorder recorder;
+    private readonly StopSignal stop;
     private readonly AudioOutput audio = new();
     private readonly SoundHaptics haptics = new();
     private readonly CameraPunch punch = new();
@@ -35,8 +36,9 @@ public sealed class WindowHost : IDisposable
     private bool clampNextFrame;
     private bool windowOpen;
 
-    public WindowHost(HostOptions options, GameRuntime runtime, ILog log, FrameRecorder recorder)
+    public WindowHost(HostOptions options, GameRuntime runtime, ILog log, FrameRecorder recorder, StopSignal stop)
     {
+        this.stop = stop;
         this.options = options;
         this.runtime = runtime;
         this.log = log;
@@ -54,12 +56,17 @@ public sealed class WindowHost : IDisposable
     /// <summary>Opens the window and runs until it is closed, Quit is chosen, or the frame count is reached. Returns the exit code.</summary>
     public int Run(string fontPath)
     {
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            log.Error(problem);
+            return 1;
+        }
         RaylibLog.Attach(log);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Dinoloop");
         if (!Raylib.IsWindowReady())
         {
-            log.Error("Could not open a window (is there a display?). --headless runs without one.");
+            log.Error("Could not open a window. --headless runs without one.");
             return 1;
         }
         windowOpen = true;
@@ -78,15 +85,15 @@ public sealed class WindowHost : IDisposable
         if (options.Debug)
         {
             readout = new DebugReadout();
-            renderer.ScreenPasses.Add(readout);
+            renderer.HostOverlays.Add(readout);
         }
         var overlay = new PauseOverlay(pause, audio, punch, () => quitRequested = true);
-        renderer.ScreenPasses.Add(overlay);
+        renderer.HostOverlays.Add(overlay);
         runtime.Draw += OnDraw;
 
         long last = Stopwatch.GetTimestamp();
         int frame = 0;
-        while (!quitRequested && !Raylib.WindowShouldClose())
+        while (!quitRequested && !stop.Requested && !Raylib.WindowShouldClose())
         {
             long now = Stopwatch.GetTimestamp();
             frameDelta = (float)((now - last) / (double)Stopwatch.Frequency);

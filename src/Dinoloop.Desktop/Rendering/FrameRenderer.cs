@@ -14,7 +14,7 @@ namespace Dinoloop.Desktop.Rendering;
 /// that on small windows, then filtered down, which smooths the edges), then puts it into the window between
 /// bars. The frame is: sky, then the world passes under the camera (opaque meshes, blob shadows, transparent
 /// meshes, world texts in depth; particles slot in here), then the screen passes in logical pixels (labels over
-/// the world; the UI and the host's own overlays slot in here).
+/// the world; the UI slots in here), and last the host's own overlays.
 /// </summary>
 public sealed class FrameRenderer : IDisposable
 {
@@ -61,8 +61,11 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>Passes drawn under the 3D camera, in order. A particle pass goes in after the transparent meshes.</summary>
     public List<IRenderPass> WorldPasses { get; } = new();
 
-    /// <summary>Passes drawn in logical pixels (y down), in order. The UI goes after the world labels, host overlays last.</summary>
+    /// <summary>The game's passes in logical pixels (y down), in order: world labels first, the UI after them.</summary>
     public List<IRenderPass> ScreenPasses { get; } = new();
+
+    /// <summary>The host's own screens (adverts, debug readout, pause), drawn over everything the game draws.</summary>
+    public List<IRenderPass> HostOverlays { get; } = new();
 
     /// <summary>Colour of the bars beside or above the picture.</summary>
     public RColor BarColor { get; set; } = new(18, 18, 26, 255);
@@ -100,6 +103,10 @@ public sealed class FrameRenderer : IDisposable
         var logical = new Camera2D { Zoom = View.PixelsPerLogical, Offset = Vector2.Zero, Target = Vector2.Zero, Rotation = 0f };
         Raylib.BeginMode2D(logical);
         foreach (var pass in ScreenPasses)
+        {
+            pass.Draw(View);
+        }
+        foreach (var pass in HostOverlays)
         {
             pass.Draw(View);
         }
