@@ -20,6 +20,7 @@ public sealed unsafe class MeshCache : IDisposable
     private readonly List<GameMesh> evict = new();
     private readonly ILog log;
     private int frame;
+    private bool toldAboutWinding;
 
     private sealed class Entry
     {
@@ -134,9 +135,11 @@ public sealed unsafe class MeshCache : IDisposable
                 WriteVertex(gpu, t * 3 + 2, positions[c], normals[c], colors[c]);
             }
         }
-        if (flipped == triangles)
+        if (flipped == triangles && !toldAboutWinding)
         {
-            log.Info($"Mesh '{mesh.Name}' is wound the other way round; its triangles were turned on upload.");
+            // Said once: a whole family of meshes built the other way would otherwise fill the log.
+            log.Info($"Mesh '{mesh.Name}' is wound the other way round; such meshes are turned on upload.");
+            toldAboutWinding = true;
         }
         Raylib.UploadMesh(ref gpu, false);
         entry.Gpu = gpu;

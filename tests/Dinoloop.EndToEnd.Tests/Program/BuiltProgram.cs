@@ -21,7 +21,7 @@ public sealed class BuiltProgram : IDisposable
     public static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "Dinoloop.dll");
 
     /// <summary>Runs the program with <paramref name="args"/>; under a virtual display when <paramref name="display"/> is set.</summary>
-    public Outcome Run(IEnumerable<string> args, bool display = false, int timeoutSeconds = 120)
+    public Outcome Run(IEnumerable<string> args, bool display = false, int timeoutSeconds = 120, IReadOnlyDictionary<string, string?>? environment = null)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var start = new ProcessStartInfo
@@ -50,6 +50,17 @@ public sealed class BuiltProgram : IDisposable
         }
         start.Environment["XDG_STATE_HOME"] = Path.Combine(Folder, "state");
         start.Environment["XDG_DATA_HOME"] = Path.Combine(Folder, "data");
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value == null)
+            {
+                start.Environment.Remove(name);
+            }
+            else
+            {
+                start.Environment[name] = value;
+            }
+        }
 
         using var process = Process.Start(start) ?? throw new InvalidOperationException("Could not start the program.");
         var output = process.StandardOutput.ReadToEndAsync();

@@ -70,5 +70,15 @@ public sealed class ProgramTests : IDisposable
         Assert.Contains("Dinoloop starting", run.Error);
     }
 
+    [Fact]
+    public void WithoutADisplayTheWindowedGameExitsWithOneAndPointsToHeadless()
+    {
+        var run = program.Run(["--frames", "1", "--save", Path.Combine(program.Folder, "save.db")],
+            environment: new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("--headless", run.Error);
+    }
+
     public void Dispose() => program.Dispose();
 }
