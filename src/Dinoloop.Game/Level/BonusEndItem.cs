@@ -5,6 +5,7 @@ namespace Dinoloop.Game.Level;
 /// <summary>The end of a bonus level: the dinosaur walks to <see cref="DinoPosition"/> and the camera goes to <see cref="EndCameraPosition"/> (offsets in the path frame).</summary>
 public sealed record BonusEndItem : LevelItem
 {
+    [System.Text.Json.Serialization.JsonIgnore]
     public override string Kind => LevelItemKinds.BONUS_END;
 
     public required Vector3 DinoPosition { get; init; }

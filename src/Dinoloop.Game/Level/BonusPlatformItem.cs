@@ -5,6 +5,7 @@ namespace Dinoloop.Game.Level;
 /// <summary>A side stretch of track with its own path, usually lined with coins, entered at speed.</summary>
 public sealed record BonusPlatformItem : LevelItem
 {
+    [System.Text.Json.Serialization.JsonIgnore]
     public override string Kind => LevelItemKinds.BONUS_PLATFORM;
 
     /// <summary>Id of the layout's extra path of the platform.</summary>

@@ -8,6 +8,7 @@ namespace Dinoloop.Game.Level;
 /// </summary>
 public sealed record BridgeItem : LevelItem
 {
+    [System.Text.Json.Serialization.JsonIgnore]
     public override string Kind => LevelItemKinds.BRIDGE;
 
     public float GapLength { get; init; } = 4f;

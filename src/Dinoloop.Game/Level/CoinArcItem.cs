@@ -5,6 +5,7 @@ namespace Dinoloop.Game.Level;
 /// <summary>Coins along the path rising and falling in an arch of <see cref="Height"/> (over a jump or a ramp).</summary>
 public sealed record CoinArcItem : LevelItem
 {
+    [System.Text.Json.Serialization.JsonIgnore]
     public override string Kind => LevelItemKinds.COIN_ARC;
 
     public required int Count { get; init; }

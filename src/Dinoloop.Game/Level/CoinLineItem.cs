@@ -5,6 +5,7 @@ namespace Dinoloop.Game.Level;
 /// <summary>A straight row of coins along the path, starting at the item's position.</summary>
 public sealed record CoinLineItem : LevelItem
 {
+    [System.Text.Json.Serialization.JsonIgnore]
     public override string Kind => LevelItemKinds.COIN_LINE;
 
     public required int Count { get; init; }

@@ -9,6 +9,7 @@ namespace Dinoloop.Game.Level;
 /// </summary>
 public sealed record DecorationItem : LevelItem
 {
+    [System.Text.Json.Serialization.JsonIgnore]
     public override string Kind => LevelItemKinds.DECORATION;
 
     public required DecorationKind Behaviour { get; init; }

@@ -5,6 +5,7 @@ namespace Dinoloop.Game.Level;
 /// <summary>Prey standing on the track: <see cref="Count"/> creatures in a row along the path, one level each when eaten.</summary>
 public sealed record FoodItem : LevelItem
 {
+    [System.Text.Json.Serialization.JsonIgnore]
     public override string Kind => LevelItemKinds.FOOD;
 
     public int Count { get; init; } = 1;

@@ -5,6 +5,7 @@ namespace Dinoloop.Game.Level;
 /// <summary>Two gates across the track; only the first one the runner touches acts.</summary>
 public sealed record GateSetItem : LevelItem
 {
+    [System.Text.Json.Serialization.JsonIgnore]
     public override string Kind => LevelItemKinds.GATE_SET;
 
     public required GateRule Left { get; init; }

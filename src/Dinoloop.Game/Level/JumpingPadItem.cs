@@ -5,6 +5,7 @@ namespace Dinoloop.Game.Level;
 /// <summary>A pad that throws the runner onto an air platform.</summary>
 public sealed record JumpingPadItem : LevelItem
 {
+    [System.Text.Json.Serialization.JsonIgnore]
     public override string Kind => LevelItemKinds.JUMPING_PAD;
 
     public required AirPlatformSpec AirPlatform { get; init; }

@@ -11,6 +11,7 @@ namespace Dinoloop.Game.Level;
 /// </summary>
 public sealed record MergeBoardItem : LevelItem
 {
+    [System.Text.Json.Serialization.JsonIgnore]
     public override string Kind => LevelItemKinds.MERGE_BOARD;
 
     public required int Rows { get; init; }

@@ -3,6 +3,7 @@ namespace Dinoloop.Game.Level;
 /// <summary>A mill whose propeller sweeps the track.</summary>
 public sealed record MillItem : LevelItem
 {
+    [System.Text.Json.Serialization.JsonIgnore]
     public override string Kind => LevelItemKinds.MILL;
 
     /// <summary>Degrees per second.</summary>

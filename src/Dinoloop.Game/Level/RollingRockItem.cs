@@ -5,6 +5,7 @@ namespace Dinoloop.Game.Level;
 /// <summary>A rock that starts rolling back down the track towards the runner when the runner reaches <see cref="Triggerer"/>.</summary>
 public sealed record RollingRockItem : LevelItem
 {
+    [System.Text.Json.Serialization.JsonIgnore]
     public override string Kind => LevelItemKinds.ROLLING_ROCK;
 
     /// <summary>World units per second, towards the start of the track.</summary>

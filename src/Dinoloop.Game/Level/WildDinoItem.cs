@@ -10,6 +10,7 @@ namespace Dinoloop.Game.Level;
 /// </summary>
 public sealed record WildDinoItem : LevelItem
 {
+    [System.Text.Json.Serialization.JsonIgnore]
     public override string Kind => LevelItemKinds.WILD_DINO;
 
     /// <summary>Null lets the crowd's own rule decide (melee, possibly turned range at high levels).</summary>
