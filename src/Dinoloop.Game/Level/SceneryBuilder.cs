@@ -85,6 +85,9 @@ public static class SceneryBuilder
     /// <summary>The names of the shapes a style scatters.</summary>
     public static IEnumerable<string> ShapeNames(SceneryStyle style) => ShapesOf(style).Select(s => s.Name);
 
+    /// <summary>How far a shape reaches on the ground at scale 1.</summary>
+    internal static float ShapeRadius(SceneryStyle style, string shape) => ShapesOf(style).First(s => s.Name == shape).Radius;
+
     private static Shape Pick(IReadOnlyList<Shape> shapes, float total, float r)
     {
         float x = r * total;
@@ -273,16 +276,16 @@ public static class SceneryBuilder
     private static readonly Shape[] Meadow =
     {
         new("roundTree", 3f, 1.6f, (b, r) => RoundTree(b, r, Bark, new Color(0.3f, 0.78f, 0.3f))),
-        new("pine", 1.5f, 1.3f, (b, r) => Pine(b, r, Bark, new Color(0.16f, 0.6f, 0.36f), null)),
+        new("pine", 1.5f, 1.35f, (b, r) => Pine(b, r, Bark, new Color(0.16f, 0.6f, 0.36f), null)),
         new("bush", 2f, 1.1f, (b, r) => Bush(b, r, new Color(0.38f, 0.85f, 0.32f))),
         new("rock", 1.5f, 1f, (b, r) => Rock(b, r, Stone)),
-        new("flowers", 2f, 0.6f, (b, r) => Flowers(b, r, new Color(0.3f, 0.7f, 0.25f), new Color(1f, 0.45f, 0.7f))),
+        new("flowers", 2f, 0.75f, (b, r) => Flowers(b, r, new Color(0.3f, 0.7f, 0.25f), new Color(1f, 0.45f, 0.7f))),
     };
 
     private static readonly Shape[] Desert =
     {
         new("cactus", 3f, 0.8f, (b, r) => Cactus(b, r, new Color(0.3f, 0.72f, 0.35f))),
-        new("mesa", 1f, 1.7f, (b, r) => Mesa(b, r, new Color(0.9f, 0.5f, 0.3f), new Color(0.96f, 0.7f, 0.45f))),
+        new("mesa", 1f, 1.75f, (b, r) => Mesa(b, r, new Color(0.9f, 0.5f, 0.3f), new Color(0.96f, 0.7f, 0.45f))),
         new("rock", 2f, 1f, (b, r) => Rock(b, r, new Color(0.86f, 0.55f, 0.38f))),
         new("deadTree", 1f, 0.8f, (b, r) => DeadTree(b, r, new Color(0.6f, 0.45f, 0.32f))),
     };
@@ -301,12 +304,12 @@ public static class SceneryBuilder
         new("fern", 3f, 1.1f, (b, r) => Fern(b, r, new Color(0.25f, 0.8f, 0.35f))),
         new("roundTree", 1.5f, 1.6f, (b, r) => RoundTree(b, r, Bark, new Color(0.12f, 0.62f, 0.3f))),
         new("bush", 2f, 1.1f, (b, r) => Bush(b, r, new Color(0.2f, 0.7f, 0.4f))),
-        new("flowers", 1f, 0.6f, (b, r) => Flowers(b, r, new Color(0.2f, 0.6f, 0.25f), new Color(1f, 0.35f, 0.2f))),
+        new("flowers", 1f, 0.75f, (b, r) => Flowers(b, r, new Color(0.2f, 0.6f, 0.25f), new Color(1f, 0.35f, 0.2f))),
     };
 
     private static readonly Shape[] Snow =
     {
-        new("snowPine", 3f, 1.3f, (b, r) => Pine(b, r, Bark, new Color(0.15f, 0.5f, 0.45f), Color.White)),
+        new("snowPine", 3f, 1.35f, (b, r) => Pine(b, r, Bark, new Color(0.15f, 0.5f, 0.45f), Color.White)),
         new("rock", 2f, 1f, (b, r) => Rock(b, r, new Color(0.92f, 0.95f, 1f))),
         new("crystal", 1.5f, 0.6f, (b, r) => Crystal(b, r, new Color(0.6f, 0.85f, 1f))),
         new("snowBush", 1.5f, 1.1f, (b, r) => Bush(b, r, new Color(0.95f, 0.97f, 1f))),
