@@ -136,6 +136,8 @@ public sealed class InputManager : Component, IPointerDownHandler, IPointerUpHan
         }
     }
 
+    internal int TapSubscriberCount => OnTapEv?.GetInvocationList().Length ?? 0;
+
     private void HoldUpdate() => OnHoldEv?.Invoke();
 
     // A service left behind by an earlier runtime on this thread must not count as this game's.
