@@ -57,9 +57,10 @@ internal sealed class RunWorld
     public SplineWalker Walker => Runner.bezierWalker!;
 
     /// <summary>A wild dinosaur at <paramref name="t"/> on the track, set up against the player.</summary>
-    public AutoDinoSetup WildDino(float t, int levelOffset, float lateral = 0f, bool ignorePlayerLevel = false)
+    public AutoDinoSetup WildDino(float t, int levelOffset, float lateral = 0f, bool ignorePlayerLevel = false, bool still = false)
     {
         var setup = RunTemplates.CreateWildDino(Test.Runtime, Track.Transform, Track, t, lateral, levelOffset, ignorePlayerLevel);
+        setup.dino!.GetComponent<Wander>()!.disableWander = still;
         setup.Setup(Player);
         return setup;
     }
