@@ -153,7 +153,7 @@ public sealed class ContentLoader
             ReadCommentHandling = JsonCommentHandling.Skip,
             AllowTrailingCommas = true,
         };
-        o.Converters.Add(new JsonStringEnumConverter(allowIntegerValues: false));
+        o.Converters.Add(new ContentEnumConverter());
         o.Converters.Add(new Vector3JsonConverter());
         o.Converters.Add(new ColorJsonConverter());
         o.MakeReadOnly(populateMissingResolver: true);

@@ -38,6 +38,9 @@ public sealed class DinoTemplates
 
     public DinoModelFactory Models { get; }
 
+    /// <summary>The content the templates were made from.</summary>
+    public DinoContent Content => content;
+
     /// <summary>View definition lists indexed by <see cref="DinoType"/> (filled by <see cref="Register(GameRuntime)"/>).</summary>
     public DinoViewDefinitionList[] Views { get; }
 
