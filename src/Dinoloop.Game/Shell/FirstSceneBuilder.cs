@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dinoloop.Game.Content;
 using Dinoloop.Platform;
 using Dinoloop.Platform.Effects;
 using Dinoloop.Platform.Rendering;
@@ -25,15 +26,13 @@ public static class FirstSceneBuilder
 
     /// <summary>
     /// Reads the shell content (content/shell/), registers the popup templates and the first scene.
-    /// A content fault throws a <see cref="ShellContentException"/> naming the file and the entry.
+    /// A content fault throws a <see cref="ContentException"/> naming the file and the entry.
     /// </summary>
-    public static void Install(GameRuntime runtime, string? contentRoot = null)
+    public static void Install(GameRuntime runtime, ContentLoader content)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        contentRoot ??= ShellContentReader.FindRoot(LevelListContent.PATH)
-            ?? throw new ShellContentException(ShellContentReader.FOLDER_NAME + "/" + LevelListContent.PATH, "$",
-                $"no content folder holding it beside {AppContext.BaseDirectory} or above {Directory.GetCurrentDirectory()}");
-        var levels = ShellContentReader.Load<LevelListContent>(contentRoot, LevelListContent.PATH).ToDefinitions();
+        ArgumentNullException.ThrowIfNull(content);
+        var levels = content.Load<LevelListContent>(LevelListContent.PATH).ToDefinitions();
         Install(runtime, levels);
     }
 

@@ -1,3 +1,4 @@
+using Dinoloop.Game.Content;
 using Dinoloop.Game.Shell;
 using Dinoloop.Platform.Tests;
 
@@ -18,7 +19,7 @@ public class ShellContentTests
         {
             File.WriteAllText(Path.Combine(root, LevelListContent.PATH), json);
 
-            var ex = Assert.Throws<ShellContentException>(() => FirstSceneBuilder.Install(new TestRuntime().Runtime, root));
+            var ex = Assert.Throws<ContentException>(() => FirstSceneBuilder.Install(new TestRuntime().Runtime, new ContentLoader(root)));
 
             Assert.Equal("content/shell/levels.json", ex.File);
             Assert.StartsWith(path, ex.JsonPath);
@@ -34,10 +35,7 @@ public class ShellContentTests
     [Fact]
     public void The_shipped_level_list_plays_the_level_scene()
     {
-        var root = ShellContentReader.FindRoot(LevelListContent.PATH);
-        Assert.NotNull(root);
-
-        var levels = ShellContentReader.Load<LevelListContent>(root, LevelListContent.PATH).ToDefinitions();
+        var levels = ContentLoader.FromDefaultLocation().Load<LevelListContent>(LevelListContent.PATH).ToDefinitions();
 
         Assert.True(levels.DefinitionCount > 0);
         Assert.Equal("Level", levels.GetDefinition(0).sceneToLoad);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dinoloop.Game.Content;
 using Dinoloop.Game.Shell;
 using Dinoloop.Platform;
 using Dinoloop.Platform.Scenes;
@@ -22,7 +23,7 @@ internal sealed class ShellFixture
         if (definitions == 0)
         {
             RegisterLevel("Level");
-            FirstSceneBuilder.Install(Runtime);
+            FirstSceneBuilder.Install(Runtime, ContentLoader.FromDefaultLocation());
         }
         else
         {
