@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dinoloop.Game.Content;
+using Dinoloop.Game.Services;
 using Dinoloop.Game.Shell;
 using Dinoloop.Platform;
 using Dinoloop.Platform.Scenes;
@@ -9,13 +10,17 @@ using Dinoloop.Platform.UI;
 namespace Dinoloop.Game.Tests.Shell;
 
 /// <summary>
-/// The real first scene on a headless runtime, with small stand-in level scenes: either "Level" for the shipped
+/// The real first scene on a headless runtime, with small stand-in level scenes holding the tuning switches: either "Level" for the shipped
 /// content, or one scene per definition ("L0", "L1", …) for a list made by the test.
 /// </summary>
 internal sealed class ShellFixture
 {
-    public ShellFixture(int definitions = 0, int? storedLevel = null)
+    public ShellFixture(int definitions = 0, int? storedLevel = null, IAdMediation? adverts = null)
     {
+        if (adverts != null)
+        {
+            Runtime.Services.Register(adverts);
+        }
         if (storedLevel is { } level)
         {
             Test.Store.SetInt(GameManager.CURRENT_LEVEL_KEY, level);
@@ -83,6 +88,7 @@ internal sealed class ShellFixture
 
     public static Vector2 CenterOf(Component c) => c.SceneObject.RequireComponent<RectTransform>().Rect.Center;
 
+    // A level scene keeps its own tuning holders, as the real one does.
     private void RegisterLevel(string name) =>
-        Runtime.Scenes.Register(name, r => new SceneObject(r, "Level Root " + name));
+        Runtime.Scenes.Register(name, r => new SceneObject(r, "Level Root " + name).AddComponent<DebugZolbar>());
 }
