@@ -2,6 +2,7 @@ using System.Globalization;
 using Dinoloop.Game.Dinos;
 using Dinoloop.Game.Merge;
 using Dinoloop.Game.Progression;
+using Dinoloop.Game.Services;
 using Dinoloop.Game.Shell;
 using Dinoloop.Platform.Routines;
 using Dinoloop.Platform.Scenes;
@@ -87,6 +88,9 @@ public sealed class Gameplay : Component
     public int totalEnemyDinos;
 
     public int totalPlayerDinos;
+
+    /// <summary>The popup shown when the level is lost; its button reloads the level.</summary>
+    public Template? losePopup;
 
     /// <summary>The fight timer routine.</summary>
     public RoutineHandle fightingCoroutine;
@@ -217,7 +221,7 @@ public sealed class Gameplay : Component
         bonusPickedCoins = 0;
         var data = currentLevelDifinition;
         var random = new SeededRandom(CurrentLevel + LAYOUT_SEED_OFFSET);
-        levelToLoad = data.level;
+        levelToLoad = data.level == null ? null : FindLayout(data.level);
         if (levelToLoad == null)
         {
             levelIndex = ChooseLayoutIndex(allLevels.Count, Runtime.Store, random);
@@ -249,15 +253,20 @@ public sealed class Gameplay : Component
         levelLabel?.SceneObject.SetActive(true);
 
         levelInstance = Instantiate(levelToLoad).RequireComponent<Level>();
+        player.UseTrack(levelInstance.path!, levelInstance.HorizontalLimit);
         levelInstance.mergeManager!.mergeBoxTrigger!.OnEnterToMerge += OnEnterToMerge;
         levelInstance.SetupLevel(data, player, mergeUI!);
         if (levelInstance.IsBonusLevel)
         {
             levelInstance.bonusEnd!.OnEnterBonusEnd += OnBonusLevelEnd;
-            player.CurrentDino?.view?.ActiveLevelLabel(false);
+            player.CurrentDino.view?.ActiveLevelLabel(false);
         }
         GameOver += OnGameOverHandler;
     }
+
+    // A level entry names its layout by id: the layout of that path among the drawable ones, or any registered one.
+    private Template FindLayout(string id) =>
+        allLevels.Find(t => t.Path == id || t.Path.EndsWith("/" + id, StringComparison.Ordinal)) ?? Runtime.Templates.Load(id);
 
     protected override void OnDestroy()
     {
@@ -313,7 +322,7 @@ public sealed class Gameplay : Component
 
     private void StartRun()
     {
-        RaiseRunnerStart();
+        DinoAds.Instance.RaiseRunnerStart();
         var player = this.player!;
         cameraFollow!.ChangeViewPosition(player.CameraPosition!, null, TO_RUN_CAMERA_RATE, player);
         player.StartRun();
@@ -323,11 +332,6 @@ public sealed class Gameplay : Component
         {
             bonusCoinLabel.SetActive(true);
         }
-    }
-
-    // The advert glue hears of every run start; it joins the scene with the adverts.
-    private static void RaiseRunnerStart()
-    {
     }
 
     // Coin pick-ups join the layouts with the coins; until then no run has any.
@@ -429,6 +433,7 @@ public sealed class Gameplay : Component
 
     private void ShowLosePopup()
     {
+        UIService.Instance.OpenPopup(losePopup!, false);
         mergeUI?.Active(false);
     }
 
