@@ -3,13 +3,9 @@ using BenchmarkDotNet.Attributes;
 using Dinoloop.Game.Content;
 using Dinoloop.Game.Dinos;
 using Dinoloop.Game.Level;
-using Dinoloop.Game.Merge;
 using Dinoloop.Game.Shell;
 using Dinoloop.Platform;
-using Dinoloop.Platform.Physics;
 using Dinoloop.Platform.Scenes;
-using Dinoloop.Platform.Splines;
-using LayoutRoot = Dinoloop.Game.Level.Level;
 
 namespace Dinoloop.Bench;
 
@@ -75,25 +71,26 @@ public class RunBenchmarks
 
     private SceneObject BuildLayout(GameRuntime rt)
     {
-        var root = new SceneObject(rt, "Long Layout");
-        var level = root.AddComponent<LayoutRoot>();
-        level.HorizontalLimit = 3f;
-        var path = new SceneObject("Path", root.Transform).AddComponent<Spline>();
-        path.SetControlPoints(new[] { Vector3.Zero, new Vector3(0f, 0f, TRACK_LENGTH / 2f), new Vector3(0f, 0f, TRACK_LENGTH) });
-        level.path = path;
+        var record = new LevelLayout
+        {
+            Id = "bench_long",
+            Name = "Long Layout",
+            Kind = LevelLayout.NORMAL,
+            HorizontalLimit = 3f,
+            Width = 7f,
+            Track = new[] { Vector3.Zero, new Vector3(0f, 0f, TRACK_LENGTH / 2f), new Vector3(0f, 0f, TRACK_LENGTH) },
+            Items = new LevelItem[]
+            {
+                new MergeBoxItem { T = 0.999f },
+                new MergeBoardItem { T = 1f, Rows = 2, Columns = 5, Spacing = 2f, CameraPosition = new Vector3(0f, 12f, -6f) },
+            },
+        };
+        var level = LevelLayoutBuilder.Build(rt, record);
         // Equal dinosaurs one metre apart right after the start, so the whole crowd has joined within seconds.
         for (int i = 0; i < CrowdSize; i++)
         {
-            RunTemplates.CreateWildDino(rt, root.Transform, path, (5f + 1f * i) / TRACK_LENGTH, 0f, 0, false);
+            RunTemplates.CreateWildDino(rt, level.Transform, level.path!, (5f + 1f * i) / TRACK_LENGTH, 0f, 0, false);
         }
-        var board = new SceneObject("Merge Board", root.Transform);
-        board.Transform.LocalPosition = new Vector3(0f, 0f, TRACK_LENGTH);
-        var manager = board.AddComponent<MergeManager>();
-        level.mergeManager = manager;
-        var box = new SceneObject("Merge Box", board.Transform);
-        box.AddComponent<BoxCollider>().IsTrigger = true;
-        manager.mergeBoxTrigger = box.AddComponent<MergeBoxTrigger>();
-        manager.mergeCameraPosition = new SceneObject("Merge Camera", board.Transform).Transform;
-        return root;
+        return level.SceneObject;
     }
 }

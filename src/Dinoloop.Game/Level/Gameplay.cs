@@ -30,7 +30,6 @@ public sealed class Gameplay : Component
 
     private const float TO_RUN_CAMERA_RATE = 2f;
     private const float TO_MERGE_CAMERA_RATE = 0.5f;
-    private const float TO_BONUS_END_CAMERA_RATE = 2f;
     private const float UPGRADE_REBUILD_DELAY = 0.3f;
     private const float RESULT_DELAY = 1f;
     private const float FIGHT_TIMER = 6f;
@@ -254,15 +253,30 @@ public sealed class Gameplay : Component
 
         levelInstance = Instantiate(levelToLoad).RequireComponent<Level>();
         player.UseTrack(levelInstance.path!, levelInstance.HorizontalLimit);
-        levelInstance.mergeManager!.mergeBoxTrigger!.OnEnterToMerge += OnEnterToMerge;
-        levelInstance.SetupLevel(data, player, mergeUI!);
+        MergeBoard.mergeBoxTrigger!.OnEnterToMerge += OnEnterToMerge;
+        levelInstance.OnSetupStarting += SetupWildDinos;
+        levelInstance.OnSetupFinished += SetupMergeScreen;
+        levelInstance.SetupLevel(data);
         if (levelInstance.IsBonusLevel)
         {
-            levelInstance.bonusEnd!.OnEnterBonusEnd += OnBonusLevelEnd;
+            // The bonus end's arrival (OnBonusLevelEnd) is heard here once the bonus end joins the layouts.
             player.CurrentDino.view?.ActiveLevelLabel(false);
         }
         GameOver += OnGameOverHandler;
     }
+
+    /// <summary>The merge board of this level's layout.</summary>
+    public MergeManager MergeBoard => levelInstance!.mergeBoardObject!.RequireComponent<MergeManager>();
+
+    private void SetupWildDinos(Level level, LevelData data)
+    {
+        foreach (var wild in level.GetComponentsInChildren<AutoDinoSetup>())
+        {
+            wild.Setup(player!);
+        }
+    }
+
+    private void SetupMergeScreen(Level level, LevelData data) => mergeUI!.Setup();
 
     // A level entry names its layout by id: the layout of that path among the drawable ones, or any registered one.
     private Template FindLayout(string id) =>
@@ -339,7 +353,7 @@ public sealed class Gameplay : Component
 
     private void OnEnterToMerge()
     {
-        var mergeManager = levelInstance!.mergeManager!;
+        var mergeManager = MergeBoard;
         mergeManager.mergeBoxTrigger!.OnEnterToMerge -= OnEnterToMerge;
         cameraFollow!.ChangeViewPosition(mergeManager.mergeCameraPosition!, null, TO_MERGE_CAMERA_RATE, null);
         var player = this.player!;
@@ -362,7 +376,7 @@ public sealed class Gameplay : Component
             StopRoutine(fightingCoroutine);
         }
         fightingCoroutine = StartRoutine(FightTimer());
-        var mergeManager = levelInstance!.mergeManager!;
+        var mergeManager = MergeBoard;
         if (mergeManager.allDinos.Count == 0)
         {
             mergeUI.Active(false);
@@ -439,35 +453,12 @@ public sealed class Gameplay : Component
 
     private void ClearSeenAdStates()
     {
-        var mergeManager = levelInstance?.mergeManager;
+        var mergeManager = levelInstance?.mergeBoardObject?.GetComponent<MergeManager>();
         if (mergeManager != null)
         {
             mergeManager.ClearSeenAdState();
         }
         upgradeUI?.ClearSeenAdState();
-    }
-
-    private void OnBonusLevelEnd()
-    {
-        var bonusEnd = levelInstance!.bonusEnd!;
-        bonusEnd.OnEnterBonusEnd -= OnBonusLevelEnd;
-        levelLabel?.SceneObject.SetActive(false);
-        bonusCoinLabel?.SetActive(false);
-        var player = this.player!;
-        player.EndRun();
-        RunStarted = false;
-        var dino = player.CurrentDino;
-        if (dino != null && bonusEnd.dinoPosition != null)
-        {
-            dino.GoTo(bonusEnd.dinoPosition, null);
-        }
-        cameraFollow!.ChangeViewPosition(bonusEnd.endCameraPosition!, null, TO_BONUS_END_CAMERA_RATE, null);
-        UpdateService.Instance.ExecuteActionAfterSeconds(1f, () => dino?.view?.Roar());
-        UpdateService.Instance.ExecuteActionAfterSeconds(4f, () =>
-        {
-            OpenResultPopup(true);
-            levelLabel?.SceneObject.SetActive(false);
-        });
     }
 
     private void OnGameOverHandler(bool won)

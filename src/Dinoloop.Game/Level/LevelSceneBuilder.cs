@@ -39,8 +39,25 @@ public sealed class LevelSceneBuilder
     /// <summary>The player's runner; the run's own player template unless set.</summary>
     public Template? playerTemplate;
 
-    /// <summary>Registers the scene under <see cref="NAME"/>.</summary>
-    public void Register(GameRuntime runtime) => runtime.Scenes.Register(NAME, Build);
+    /// <summary>The scene over the game's content: its level lists, its normal layouts (registered here) and the melee views.</summary>
+    public static LevelSceneBuilder FromContent(GameRuntime runtime, LevelContent content, DinoTemplates dinos)
+    {
+        LevelLayoutBuilder.RegisterTemplates(runtime, content);
+        return new LevelSceneBuilder
+        {
+            levelDinoDefinition = content.FixedLevels,
+            loopLevelDinoDefinition = content.LoopLevels,
+            allLevels = content.NormalLayouts.Select(l => runtime.Templates.Load(LevelLayoutBuilder.TemplatePath(l.Id))).ToList(),
+            dinoViewDefinition = dinos.Views[(int)DinoType.MELEE],
+        };
+    }
+
+    /// <summary>Registers the scene under <see cref="NAME"/>, with the merge board's layout items.</summary>
+    public void Register(GameRuntime runtime)
+    {
+        MergeItemFactories.Register(runtime);
+        runtime.Scenes.Register(NAME, Build);
+    }
 
     /// <summary>Builds the scene's objects; the runtime calls it on every load of the scene.</summary>
     public void Build(GameRuntime runtime)

@@ -34,7 +34,7 @@ public class FlowRunTests
         world.Test.Release();
         Assert.Equal(1, player.CurrentDino.Level);
 
-        var board = gameplay.levelInstance!.mergeManager!;
+        var board = gameplay.MergeBoard;
         Assert.Equal(3, board.allDinos.Count);
         Assert.Contains(player.CurrentDino, board.allDinos);
         Assert.False(gameplay.cameraFollow!.following);

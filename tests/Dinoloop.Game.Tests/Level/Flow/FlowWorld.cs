@@ -1,16 +1,12 @@
 using System.Numerics;
 using Dinoloop.Game.Dinos;
 using Dinoloop.Game.Level;
-using Dinoloop.Game.Merge;
 using Dinoloop.Game.Progression;
 using Dinoloop.Game.Shell;
 using Dinoloop.Game.Tests.Dinos;
-using Dinoloop.Platform.Physics;
 using Dinoloop.Platform.Scenes;
-using Dinoloop.Platform.Splines;
 using Dinoloop.Platform.Tests;
 using Dinoloop.Platform.UI;
-using LayoutRoot = Dinoloop.Game.Level.Level;
 
 namespace Dinoloop.Game.Tests.Level.Flow;
 
@@ -98,35 +94,26 @@ internal sealed class FlowWorld
 
     private SceneObject BuildLayout(Platform.GameRuntime runtime, int index)
     {
-        var root = new SceneObject(runtime, "Layout " + index);
-        var level = root.AddComponent<LayoutRoot>();
-        level.HorizontalLimit = 3f;
-        var path = new SceneObject("Path", root.Transform).AddComponent<Spline>();
-        path.SetControlPoints(new[] { Vector3.Zero, new Vector3(0f, 0f, TRACK_LENGTH / 2f), new Vector3(0f, 0f, TRACK_LENGTH) });
-        level.path = path;
+        var record = new LevelLayout
+        {
+            Id = "test_" + index,
+            Name = "Layout " + index,
+            Kind = LevelLayout.NORMAL,
+            HorizontalLimit = 3f,
+            Width = 7f,
+            Track = new[] { Vector3.Zero, new Vector3(0f, 0f, TRACK_LENGTH / 2f), new Vector3(0f, 0f, TRACK_LENGTH) },
+            Items = new LevelItem[]
+            {
+                new MergeBoxItem { T = 0.95f },
+                new MergeBoardItem { T = 0.97f, Rows = 2, Columns = 5, Spacing = 2f, CameraPosition = new Vector3(0f, 12f, -6f) },
+            },
+        };
+        var level = LevelLayoutBuilder.Build(runtime, record);
+        level.SceneObject.Name = record.Name;
         foreach (var (t, x, up) in WildDinos)
         {
-            RunTemplates.CreateWildDino(runtime, root.Transform, path, t, x, up, false);
+            RunTemplates.CreateWildDino(runtime, level.Transform, level.path!, t, x, up, false);
         }
-        var board = new SceneObject("Merge Board", root.Transform);
-        board.Transform.LocalPosition = new Vector3(0f, 0f, TRACK_LENGTH);
-        var manager = board.AddComponent<MergeManager>();
-        level.mergeManager = manager;
-        var box = new SceneObject("Merge Box", board.Transform);
-        var boxCollider = box.AddComponent<BoxCollider>();
-        boxCollider.IsTrigger = true;
-        boxCollider.Size = new Vector3(12f, 4f, 1f);
-        box.Transform.LocalPosition = new Vector3(0f, 0f, -3f);
-        manager.mergeBoxTrigger = box.AddComponent<MergeBoxTrigger>();
-        var cam = new SceneObject("Merge Camera", board.Transform);
-        cam.Transform.LocalPosition = new Vector3(0f, 12f, -8f);
-        manager.mergeCameraPosition = cam.Transform;
-        for (int i = 0; i < 10; i++)
-        {
-            var cell = new SceneObject("Cell " + i, board.Transform);
-            cell.Transform.LocalPosition = new Vector3(-4f + 2f * (i % 5), 0f, 2f + 2f * (i / 5));
-            manager.slotsPositions.Add(cell.AddComponent<MergeSlot>());
-        }
-        return root;
+        return level.SceneObject;
     }
 }
