@@ -200,11 +200,14 @@ public sealed class Gameplay : Component
             return;
         }
         var types = new List<LevelBarNodeType>(10);
+        var loop = loopLevelDinoDefinition.levels;
         for (int i = 0; i < 10; i++)
         {
+            // A block that runs past the end of the fixed list shows the loop levels that really follow it,
+            // and a loop list shorter than the bar repeats, rather than reading past either list.
             types.Add(n < levelDinoDefinition.levels.Count
-                ? levelDinoDefinition.levels[i + 10 * (n / 10)].levelType
-                : loopLevelDinoDefinition.levels[i].levelType);
+                ? GetLevelData(levelDinoDefinition, loopLevelDinoDefinition, i + 10 * (n / 10)).levelType
+                : loop[i % loop.Count].levelType);
         }
         levelBar.On(types, n % 10);
     }

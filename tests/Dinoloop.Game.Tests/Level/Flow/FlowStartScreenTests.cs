@@ -76,4 +76,18 @@ public class FlowStartScreenTests
         again.Gameplay.SaveLevelIndex();
         Assert.Equal(",3," + drawn, again.Test.Store.GetString(Gameplay.PREV_LEVEL_INDEX_KEY));
     }
+
+    [Fact]
+    public void The_level_bar_of_a_block_past_the_fixed_list_shows_the_loop_levels_that_follow()
+    {
+        // 15 fixed levels: the block of levels 10 to 19 ends with five loop levels (bonus ones here).
+        var world = new FlowWorld(currentLevel: 12, coins: 10, fixedList: FlowWorld.Levels(15), loopList: FlowWorld.Levels(3, LevelBarNodeType.Bonus));
+
+        world.Gameplay.SetupLevelBar();
+
+        var nodes = world.Gameplay.levelBar!.allLevelNodes;
+        var shown = nodes.Select(n => n.icons.FindIndex(icon => icon.ActiveSelf)).ToList();
+        Assert.Equal(new[] { 0, 0, 0, 0, 0, 1, 1, 1, 1, 1 }, shown);
+        Assert.Equal(new[] { true, true, false }, nodes.Take(3).Select(n => n.tick!.ActiveSelf));
+    }
 }
