@@ -23,9 +23,9 @@ public sealed record BonusPlatformItem : LevelItem
 
     public float EndTimeToReach { get; init; } = 0.5f;
 
-    public BonusPlatformStartSpec StartTrigger { get; init; } = new();
+    public BonusPlatformStartSettings StartTrigger { get; init; } = new();
 
-    public BonusPlatformEndSpec EndTrigger { get; init; } = new();
+    public BonusPlatformEndSettings EndTrigger { get; init; } = new();
 
     /// <summary>Streaks shown around the runner while on the platform.</summary>
     public bool SpeedParticles { get; init; } = true;

@@ -8,7 +8,7 @@ public sealed record JumpingPadItem : LevelItem
     [System.Text.Json.Serialization.JsonIgnore]
     public override string Kind => LevelItemKinds.JUMPING_PAD;
 
-    public required AirPlatformSpec AirPlatform { get; init; }
+    public required AirPlatformSettings AirPlatform { get; init; }
 
     /// <summary>Where on the air path the runner lands.</summary>
     public float StartingT { get; init; } = 0.07f;

@@ -1,7 +1,7 @@
 namespace Dinoloop.Game.Level;
 
 /// <summary>The trigger near the end of a bonus platform that moves the runner back.</summary>
-public sealed record BonusPlatformEndSpec
+public sealed record BonusPlatformEndSettings
 {
     /// <summary>Where on the platform's path the trigger stands.</summary>
     public float T { get; init; } = 0.97f;

@@ -1,7 +1,7 @@
 namespace Dinoloop.Game.Level;
 
 /// <summary>The raised stretch a jumping pad throws the runner onto.</summary>
-public sealed record AirPlatformSpec
+public sealed record AirPlatformSettings
 {
     /// <summary>Id of the layout's extra path the runner runs along in the air.</summary>
     public required string Path { get; init; }
