@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dinoloop.Game.Level;
 using Dinoloop.Game.Shell;
+using Dinoloop.Game.Tests.Level.ItemsFixture;
 using Dinoloop.Platform.Rendering;
 using Dinoloop.Platform.Scenes;
 using Dinoloop.Platform.Tests;
@@ -66,5 +67,23 @@ public class DecorationTests
         test.Frames();
         Assert.Null(manager.currentEnviroment);
         Assert.Equal(1, level.Transform.ChildCount);
+    }
+
+    [Theory]
+    [InlineData(3, 3, true)]
+    [InlineData(3, 4, false)]
+    [InlineData(0, 3, false)]
+    public void A_level_only_object_stays_on_its_own_level_and_nowhere_else(int levelToKeep, int currentLevel, bool stays)
+    {
+        var test = new TestRuntime();
+        new SceneObject(test.Runtime, "Game").AddComponent<LevelNumberOnly>().CurrentLevel = currentLevel;
+        var obj = test.Runtime.Build(() =>
+        {
+            var o = new SceneObject(test.Runtime, "Statue");
+            o.AddComponent<DestroyUnlockableLoopeableLevel>().levelToKeep = levelToKeep;
+            return o;
+        });
+        test.Frames();
+        Assert.Equal(stays, obj.Exists);
     }
 }
