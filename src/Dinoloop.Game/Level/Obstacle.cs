@@ -4,7 +4,7 @@ using Dinoloop.Platform.Scenes;
 namespace Dinoloop.Game.Level;
 
 /// <summary>Marks a hurting object: a collider on it or under it costs the player a level.</summary>
-public sealed class Obstacle : Component
+public sealed class Obstacle : Component, IRunObstacle
 {
     public Animator? anim;
 
