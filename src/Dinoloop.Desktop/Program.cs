@@ -1,10 +1,90 @@
+using System.Security.Cryptography;
+using Dinoloop.Desktop.Hosting;
+using Dinoloop.Game;
+using Dinoloop.Platform;
+using Dinoloop.Platform.Storage;
+
 namespace Dinoloop.Desktop;
 
 public static class Program
 {
+    /// <summary>Exit code when the program could not do what it was asked (no save, no window, a file not written).</summary>
+    public const int FAILURE = 1;
+
     public static int Main(string[] args)
     {
-        _ = args;
-        return 0;
+        var parsed = HostCommandLine.Parse(args, Console.Out, Console.Error);
+        return parsed.ShouldRun ? Run(parsed.Options!) : parsed.ExitCode;
+    }
+
+    private static int Run(HostOptions options)
+    {
+        using var log = new FileLog(HostPaths.LogFolder(), Console.Error);
+        var stores = new StoreFactory(OpenSaveStore, HostPaths.DefaultSavePath);
+        var opened = stores.Open(options.SavePath);
+        if (!opened.Succeeded)
+        {
+            log.Error(opened.Error!);
+            return FAILURE;
+        }
+        var store = opened.Store!;
+        try
+        {
+            int seed = options.Seed ?? RandomNumberGenerator.GetInt32(1, int.MaxValue);
+            log.Info($"Dinoloop starting: save '{opened.Path}', seed {seed}{(options.Headless ? ", headless" : "")}.");
+            var runtime = new GameRuntime(new RuntimeOptions { Store = store, Log = log, Seed = seed });
+            GameEntry.Install(runtime, new GameOptions(options.Debug, options.NoAds, options.Autoplay, options.Levels, seed, options.Gallery));
+            runtime.Scenes.LoadImmediate(GameEntry.FirstScene);
+
+            var recorder = new FrameRecorder(keep: options.ReportPath != null, options.Frames ?? 0);
+            using var stop = new StopSignal();
+            int code = 0;
+            if (options.Headless)
+            {
+                new HeadlessHost(runtime, recorder, stop).Run(options.Frames);
+            }
+            else
+            {
+                using var window = new WindowHost(options, runtime, log, recorder, stop);
+                code = window.Run(Path.Combine(AppContext.BaseDirectory, "content", "fonts", "Lato-Black.ttf"));
+            }
+            if (options.ReportPath != null && !WriteReport(recorder, options, log))
+            {
+                code = FAILURE;
+            }
+            return code;
+        }
+        catch (Exception ex)
+        {
+            log.Error($"The game stopped on an error: {ex}");
+            return FAILURE;
+        }
+        finally
+        {
+            store.Flush();
+            (store as IDisposable)?.Dispose();
+        }
+    }
+
+    /// <summary>Opens the save store at a full path whose folder exists and takes files. The save is kept in memory for now.</summary>
+    private static IKeyValueStore OpenSaveStore(string path)
+    {
+        _ = path;
+        return new MemoryKeyValueStore();
+    }
+
+    private static bool WriteReport(FrameRecorder recorder, HostOptions options, Platform.Services.ILog log)
+    {
+        try
+        {
+            recorder.WriteJson(options.ReportPath!, options.Headless ? "headless" : "window");
+            log.Info($"Frame report written to '{options.ReportPath}'.");
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Could not write the frame report '{options.ReportPath}': {ex.Message}");
+            return false;
+        }
     }
 }

@@ -4,6 +4,7 @@ using Dinoloop.Platform;
 using Dinoloop.Platform.Animation;
 using Dinoloop.Platform.Rendering;
 using Dinoloop.Platform.Scenes;
+using Dinoloop.Platform.UI;
 
 namespace Dinoloop.Game.Dinos;
 
@@ -16,7 +17,7 @@ public static class DinoGalleryScene
     public const string SCENE_NAME = "DinoGallery";
 
     // Camera pitch down onto the grid, in degrees.
-    private const float CAMERA_PITCH = 42f;
+    private const float CAMERA_PITCH = 50f;
     private const float MARGIN = 0.5f;
 
     public static void Register(GameRuntime runtime, DinoTemplates templates) =>
@@ -55,7 +56,7 @@ public static class DinoGalleryScene
             var title = new SceneObject($"{rows[row][0].Species} title", root.Transform).AddComponent<WorldText>();
             title.Text = rows[row][0].Species.ToString();
             title.Size = 0.7f;
-            title.Transform.LocalPosition = new Vector3(-spacing * 0.5f - 1.6f, 0.3f, z);
+            title.Transform.LocalPosition = new Vector3(-(columns - 1) * 0.5f * spacing - radius - 1.2f, 0.3f, z);
             for (int col = 0; col < rows[row].Count; col++)
             {
                 var model = rows[row][col];
@@ -72,7 +73,7 @@ public static class DinoGalleryScene
                 max = Vector3.Max(max, new Vector3(x + radius, h, z + radius));
             }
         }
-        min.X = MathF.Min(min.X, -spacing * 0.5f - 2.6f);
+        min.X = MathF.Min(min.X, -(columns - 1) * 0.5f * spacing - radius - 2.2f);
 
         var ground = new SceneObject("Ground", root.Transform).AddComponent<MeshRenderer>();
         var center = (min + max) * 0.5f;
@@ -91,20 +92,42 @@ public static class DinoGalleryScene
     }
 
     /// <summary>
-    /// Looks down at <see cref="CAMERA_PITCH"/> from the front (−z) side and backs off until the bounding sphere of the
-    /// grid fits both the vertical and the narrower horizontal field of view of the portrait screen.
+    /// Looks down at <see cref="CAMERA_PITCH"/> from the front (−z) side at the middle of the grid, at the nearest
+    /// distance from which every corner of its bounds projects inside the portrait screen (found by bisection).
     /// </summary>
     internal static void Frame(Camera camera, Vector3 min, Vector3 max)
     {
         var center = (min + max) * 0.5f;
-        float sphere = (max - min).Length() * 0.5f;
-        float halfV = camera.FieldOfView * 0.5f * MathUtil.DEG_TO_RAD;
-        float halfH = MathF.Atan(MathF.Tan(halfV) * Camera.Aspect);
-        float distance = sphere / MathF.Sin(MathF.Min(halfV, halfH));
         var rotation = MathUtil.FromEuler(CAMERA_PITCH, 0f, 0f);
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
-        camera.Transform.Position = center - forward * distance;
         camera.Transform.Rotation = rotation;
-        camera.FarClip = MathF.Max(camera.FarClip, distance + sphere * 2f);
+        Span<Vector3> corners =
+        [
+            new(min.X, min.Y, min.Z), new(max.X, min.Y, min.Z), new(min.X, max.Y, min.Z), new(max.X, max.Y, min.Z),
+            new(min.X, min.Y, max.Z), new(max.X, min.Y, max.Z), new(min.X, max.Y, max.Z), new(max.X, max.Y, max.Z),
+        ];
+        float near = 0.5f;
+        float far = (max - min).Length() * 10f + 10f;
+        for (int i = 0; i < 40; i++)
+        {
+            float mid = (near + far) * 0.5f;
+            camera.Transform.Position = center - forward * mid;
+            bool fits = true;
+            foreach (var c in corners)
+            {
+                var s = camera.WorldToScreenPoint(c);
+                fits &= s.Z > camera.NearClip && s.X >= 0f && s.X <= UISystem.LOGICAL_WIDTH && s.Y >= 0f && s.Y <= UISystem.LOGICAL_HEIGHT;
+            }
+            if (fits)
+            {
+                far = mid;
+            }
+            else
+            {
+                near = mid;
+            }
+        }
+        camera.Transform.Position = center - forward * far;
+        camera.FarClip = MathF.Max(camera.FarClip, far + (max - min).Length() * 2f);
     }
 }

@@ -1,4 +1,5 @@
 using Dinoloop.Game.Dinos;
+using Dinoloop.Game.Shell;
 using Dinoloop.Platform.Scenes;
 using Dinoloop.Platform.Services;
 using Dinoloop.Platform.Splines;
@@ -12,7 +13,6 @@ namespace Dinoloop.Game.Level;
 public sealed class AutoDinoSetup : Component
 {
     private const int RANGE_FROM_LEVEL = 10;
-    private const string CURRENT_LEVEL_KEY = "CurrentLevel";
 
     /// <summary>Added to the base level (the player's, or 0 with <see cref="ignorePlayerLevelLogic"/>).</summary>
     public int level;
@@ -43,7 +43,8 @@ public sealed class AutoDinoSetup : Component
             walker.Spline = spline;
         }
         int l = (ignorePlayerLevelLogic ? 0 : player.CurrentDino.Level) + level;
-        int currentLevel = Runtime.Store.GetInt(CURRENT_LEVEL_KEY, 0);
+        // The game manager's level number lives in the store; reading it there works in a level scene set up alone.
+        int currentLevel = Runtime.Store.GetInt(GameManager.CURRENT_LEVEL_KEY, 0);
         if (l > RANGE_FROM_LEVEL && currentLevel + 1 > RANGE_FROM_LEVEL && d.type == DinoType.MELEE)
         {
             // Seeded by level and place, so the same layout shows the same kinds every time it is played.

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Dinoloop.Game.Content;
+using Dinoloop.Game.Services;
 using Dinoloop.Platform;
 using Dinoloop.Platform.Effects;
 using Dinoloop.Platform.Rendering;
@@ -25,29 +27,28 @@ public static class FirstSceneBuilder
 
     /// <summary>
     /// Reads the shell content (content/shell/), registers the popup templates and the first scene.
-    /// A content fault throws a <see cref="ShellContentException"/> naming the file and the entry.
+    /// A content fault throws a <see cref="ContentException"/> naming the file and the entry.
     /// </summary>
-    public static void Install(GameRuntime runtime, string? contentRoot = null)
+    public static void Install(GameRuntime runtime, ContentLoader content)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        contentRoot ??= ShellContentReader.FindRoot(LevelListContent.PATH)
-            ?? throw new ShellContentException(ShellContentReader.FOLDER_NAME + "/" + LevelListContent.PATH, "$",
-                $"no content folder holding it beside {AppContext.BaseDirectory} or above {Directory.GetCurrentDirectory()}");
-        var levels = ShellContentReader.Load<LevelListContent>(contentRoot, LevelListContent.PATH).ToDefinitions();
-        Install(runtime, levels);
+        ArgumentNullException.ThrowIfNull(content);
+        var levels = content.Load<LevelListContent>(LevelListContent.PATH).ToDefinitions();
+        var adverts = content.Load<AdServiceSettings>(AdServiceSettings.PATH);
+        Install(runtime, levels, adverts);
     }
 
     /// <summary>Registers the popup templates and the first scene over a definitions list made by the caller.</summary>
-    public static void Install(GameRuntime runtime, LevelDefinitionScriptable levels)
+    public static void Install(GameRuntime runtime, LevelDefinitionScriptable levels, AdServiceSettings? adverts = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(levels);
         PopupTemplates.Register(runtime);
-        runtime.Scenes.Register(NAME, r => Build(r, levels));
+        runtime.Scenes.Register(NAME, r => Build(r, levels, adverts));
     }
 
     /// <summary>Builds the first scene's objects into <paramref name="runtime"/>.</summary>
-    public static void Build(GameRuntime runtime, LevelDefinitionScriptable levels)
+    public static void Build(GameRuntime runtime, LevelDefinitionScriptable levels, AdServiceSettings? adverts = null)
     {
         // The level scene that the game manager loads replaces every object not marked persistent, and the shell's
         // handlers on the bus (win, loss, reload) must keep answering in every level after that: so the shell
@@ -57,12 +58,31 @@ public static class FirstSceneBuilder
         var levelManager = shell.AddComponent<DefaultLevelManager>();
         levelManager.SetLevelLoader(new DefaultLevelLoaderScriptable(levels));
         shell.AddComponent<GameManager>();
+        var ads = shell.AddComponent<DinoAds>();
+        ads.settings = adverts;
         runtime.Scenes.MarkPersistent(shell);
 
         // Marks itself persistent; timed actions of the shell run on it.
         new SceneObject(runtime, "Update Service").AddComponent<UpdateServiceDontDestroy>();
 
         BuildUIService(runtime);
+        ads.whiteBackground = BuildBannerStrip(runtime);
+    }
+
+    /// <summary>The white strip laid behind the advert banner, on its own canvas just under the popups.</summary>
+    private static Image BuildBannerStrip(GameRuntime runtime)
+    {
+        var root = new SceneObject(runtime, "Ad Banner");
+        root.AddComponent<Canvas>().SortOrder = UI_SORT_ORDER - 1;
+        var strip = RectTransform.Create("White Background", root.Transform);
+        DinoAds.PlaceStrip(strip);
+        var image = strip.AddComponent<Image>();
+        image.Color = Color.White;
+        // The banner above it takes its own touches; the strip itself is only a backing.
+        image.RaycastTarget = false;
+        strip.SceneObject.SetActive(false);
+        runtime.Scenes.MarkPersistent(root);
+        return image;
     }
 
     private static UIService BuildUIService(GameRuntime runtime)

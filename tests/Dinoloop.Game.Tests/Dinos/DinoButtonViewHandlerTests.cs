@@ -1,51 +1,38 @@
+using System.Numerics;
 using Dinoloop.Game.Dinos;
 using Dinoloop.Platform.Scenes;
 using Dinoloop.Platform.Tests;
+using Dinoloop.Platform.UI;
 
 namespace Dinoloop.Game.Tests.Dinos;
 
 public class DinoButtonViewHandlerTests
 {
-    private sealed class FakeButton : IDinoButton
-    {
-        private readonly List<Action> listeners = new();
-
-        public bool Interactable { get; set; } = true;
-
-        public int ListenerCount => listeners.Count;
-
-        public void AddClickListener(Action listener) => listeners.Add(listener);
-
-        public void RemoveAllClickListeners() => listeners.Clear();
-
-        public void Click()
-        {
-            if (Interactable)
-            {
-                foreach (var l in listeners.ToArray())
-                {
-                    l();
-                }
-            }
-        }
-    }
-
     private sealed class Panel
     {
         public Panel()
         {
-            var t = new TestRuntime();
-            var root = new SceneObject(t.Runtime, "Button");
+            var canvas = new SceneObject(Test.Runtime, "Canvas").AddComponent<Canvas>();
+            var rect = RectTransform.Create("Button", canvas.Transform);
+            rect.SetSize(new Vector2(400f, 160f));
+            rect.AddComponent<Image>();
+            UiButton = rect.AddComponent<Button>();
+            var root = rect.SceneObject;
             Handler = root.AddComponent<DinoButtonViewHandler>();
             Handler.rewardViewContainer = new SceneObject("Reward", root.Transform);
             Handler.normalViewContainer = new SceneObject("Normal", root.Transform);
             Handler.maxViewContainer = new SceneObject("Max", root.Transform);
-            Handler.button = Button;
+            Handler.button = new UIDinoButton(UiButton);
         }
 
-        public DinoButtonViewHandler Handler { get; }
+        public TestRuntime Test { get; } = new();
 
-        public FakeButton Button { get; } = new();
+        public Button UiButton { get; }
+
+        /// <summary>A finger tap on the middle of the screen, where the button sits.</summary>
+        public void Click() => Test.Tap(540f, 960f);
+
+        public DinoButtonViewHandler Handler { get; }
 
         public List<string> Calls { get; } = new();
 
@@ -70,8 +57,8 @@ public class DinoButtonViewHandlerTests
         panel.Setup(max, coins, ad);
 
         Assert.Equal(view, panel.Shown);
-        Assert.Equal(interactable, panel.Button.Interactable);
-        panel.Button.Click();
+        Assert.Equal(interactable, panel.UiButton.Interactable);
+        panel.Click();
         Assert.Equal(click, string.Join(",", panel.Calls));
     }
 
@@ -83,8 +70,8 @@ public class DinoButtonViewHandlerTests
         panel.Setup(max: false, coins: true, ad: false);
 
         Assert.Equal("Normal", panel.Shown);
-        Assert.Equal(1, panel.Button.ListenerCount);
-        panel.Button.Click();
+        Assert.Equal(1, panel.UiButton.OnClick.ListenerCount);
+        panel.Click();
         Assert.Equal(new[] { "purchase" }, panel.Calls);
     }
 }

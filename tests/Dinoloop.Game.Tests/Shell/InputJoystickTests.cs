@@ -134,4 +134,18 @@ public class InputJoystickTests
         Assert.Equal(0.5f, stick.Direction.Z, 3);
         Assert.False(stick.joystick.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Joysticks_start_enabled_as_the_ui_service_says(bool enabled)
+    {
+        var f = new InputFixture();
+        var ui = new SceneObject(f.Test.Runtime, "UI").AddComponent<UIService>();
+        ui.joystickEnabled = enabled;
+        var stick = f.Test.Runtime.Instantiate(InputTemplates.CUSTOM_JOYSTICK).RequireComponent<CustomJoystick>();
+        f.Test.Frames();
+
+        Assert.Equal(enabled, stick.SceneObject.ActiveSelf);
+    }
 }

@@ -1,0 +1,44 @@
+namespace Dinoloop.Desktop.Hosting;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record HostOptions
+{
+    /// <summary>The save file; null means the default under the user's data folder.</summary>
+    public string? SavePath { get; init; }
+
+    /// <summary>Shows the hidden debug button and the host's frame-time readout.</summary>
+    public bool Debug { get; init; }
+
+    /// <summary>Starts with the sound muted.</summary>
+    public bool Mute { get; init; }
+
+    public bool NoAds { get; init; }
+
+    /// <summary>Seed of the game's random source; null picks a fresh one (and logs it).</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Lets the bot play through the same pointer events a person makes.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>How many levels the bot plays.</summary>
+    public int? Levels { get; init; }
+
+    /// <summary>Runs the frame loop without a window at a fixed 1/60 s.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>PNG written from the window after the last frame.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Stops after this many frames (the program then exits 0).</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>JSON written at exit with per-frame timings and allocations.</summary>
+    public string? ReportPath { get; init; }
+
+    public bool Gallery { get; init; }
+
+    /// <summary>Window size in screen pixels at start.</summary>
+    public int WindowWidth { get; init; } = WindowDefaults.WIDTH;
+
+    public int WindowHeight { get; init; } = WindowDefaults.HEIGHT;
+}

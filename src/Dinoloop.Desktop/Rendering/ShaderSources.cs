@@ -1,0 +1,22 @@
+namespace Dinoloop.Desktop.Rendering;
+
+/// <summary>Shader code shared by several passes.</summary>
+public static class ShaderSources
+{
+    /// <summary>Raylib's batch vertex layout (position, texture coordinate, colour) through the current matrices.</summary>
+    public const string VERTEX_2D = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+}

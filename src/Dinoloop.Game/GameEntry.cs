@@ -1,0 +1,28 @@
+using Dinoloop.Game.Content;
+using Dinoloop.Game.Shell;
+using Dinoloop.Platform;
+
+namespace Dinoloop.Game;
+
+/// <summary>The game's door for the host: install its scenes and templates into a runtime, then load <see cref="FirstScene"/>.</summary>
+public static class GameEntry
+{
+    /// <summary>The scene the host loads first: the shell, which then loads the current level's scene.</summary>
+    public static string FirstScene => FirstSceneBuilder.NAME;
+
+    /// <summary>Registers the game's scenes (and, later, its templates and services) with the runtime.</summary>
+    public static void Install(GameRuntime runtime, GameOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(options);
+        var content = ContentLoader.FromDefaultLocation();
+        runtime.Scenes.Register(ShowcaseScene.NAME, ShowcaseScene.Build);
+        FirstSceneBuilder.Install(runtime, content);
+        // Until the level scene is registered here, the showcase stands in for it so the shell has a scene to load
+        // and the game still shows a picture.
+        if (!runtime.Scenes.IsRegistered("Level"))
+        {
+            runtime.Scenes.Register("Level", ShowcaseScene.Build);
+        }
+    }
+}

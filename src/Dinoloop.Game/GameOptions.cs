@@ -1,0 +1,10 @@
+namespace Dinoloop.Game;
+
+/// <summary>How the host asks the game to run.</summary>
+/// <param name="Debug">Show the hidden debug button.</param>
+/// <param name="NoAds">Switch the adverts off.</param>
+/// <param name="Autoplay">Let the bot play.</param>
+/// <param name="Levels">Number of levels the bot plays; null for no limit.</param>
+/// <param name="Seed">Seed the game's randomness was made with.</param>
+/// <param name="Gallery">Open the model gallery instead of the game.</param>
+public sealed record GameOptions(bool Debug = false, bool NoAds = false, bool Autoplay = false, int? Levels = null, int Seed = 1, bool Gallery = false);
