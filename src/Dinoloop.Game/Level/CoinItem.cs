@@ -1,0 +1,9 @@
+namespace Dinoloop.Game.Level;
+
+/// <summary>A single coin on the track.</summary>
+public sealed record CoinItem : LevelItem
+{
+    public override string Kind => LevelItemKinds.COIN;
+
+    public int Amount { get; init; } = 1;
+}
