@@ -29,6 +29,10 @@ public static class TrackItemTemplates
     public const string FEAR_BURST = "Level/Items/Effects/FearBurst";
     public const string FEAR_TRAIL = "Level/Items/Effects/FearTrail";
     public const string EAT_BURST = "Level/Items/Effects/EatBurst";
+    public const string SPEED_LINES = "Level/Items/Effects/SpeedLines";
+
+    /// <summary>Length of the bridge template's gap; layouts stretch it to their own.</summary>
+    public const float BRIDGE_GAP_LENGTH = 4f;
 
     /// <summary>Half the distance between the centres of the two gates of a set.</summary>
     public const float GATE_SPACING = 1.3f;
@@ -52,6 +56,7 @@ public static class TrackItemTemplates
         t.Register(BONUS_PLATFORM, BuildBonusPlatform);
         t.Register(FEAR_BURST, r => Burst(r, "FearBurst", new Color(1f, 0.95f, 0.4f), 12, 2.5f, new Vector3(0f, 0.8f, 0f)));
         t.Register(FEAR_TRAIL, BuildFearTrail);
+        t.Register(SPEED_LINES, BuildSpeedLines);
         t.Register(EAT_BURST, r => Burst(r, "EatBurst", new Color(1f, 0.55f, 0.3f), 20, 4f, new Vector3(0f, 0.4f, 0f)));
     }
 
@@ -249,7 +254,7 @@ public static class TrackItemTemplates
     public static SceneObject BuildBridge(GameRuntime runtime)
     {
         const float gapWidth = 6f;
-        const float gapLength = 4f;
+        const float gapLength = BRIDGE_GAP_LENGTH;
         var root = new SceneObject(runtime, "Bridge");
         // Wild dinosaurs and crowd members carry no rigid body of their own; the bridge's lets the gap notice them.
         root.AddComponent<Rigidbody>().IsKinematic = true;
@@ -417,15 +422,24 @@ public static class TrackItemTemplates
         platform.endTrigger = endTrigger;
         deck.endMarker = end.Transform;
 
-        // Speed lines streaming along the platform.
-        var streaks = Effect(path.Transform, "Speed", new Color(1f, 1f, 0.8f, 0.8f), 0, 1f);
+        var streaks = BuildSpeedLines(runtime);
+        streaks.Transform.SetParent(path.Transform, false);
         streaks.Transform.LocalPosition = new Vector3(6.5f, 0.5f, 15f);
-        streaks.Settings.PlayOnAwake = true;
-        streaks.Settings.Looping = true;
-        streaks.Settings.RateOverTime = 25f;
-        streaks.Settings.Shape = ParticleShape.Sphere;
-        streaks.Settings.ShapeRadius = 6f;
         return root;
+    }
+
+    /// <summary>Speed lines streaming along a bonus platform.</summary>
+    public static SceneObject BuildSpeedLines(GameRuntime runtime)
+    {
+        var obj = new SceneObject(runtime, "SpeedLines");
+        var fx = obj.AddComponent<ParticleSystem>();
+        fx.Settings = BurstSettings(new Color(1f, 1f, 0.8f, 0.8f), 0, 4f);
+        fx.Settings.PlayOnAwake = true;
+        fx.Settings.Looping = true;
+        fx.Settings.GravityModifier = 0f;
+        fx.Settings.RateOverTime = 25f;
+        fx.Settings.ShapeRadius = 6f;
+        return obj;
     }
 
     private static SceneObject BuildFearTrail(GameRuntime runtime)
