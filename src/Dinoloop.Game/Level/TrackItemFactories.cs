@@ -28,6 +28,9 @@ public static class TrackItemFactories
         factories.Register(LevelItemKinds.MILL, BuildMill);
         factories.Register(LevelItemKinds.JUMPING_PAD, BuildJumpingPad);
         factories.Register(LevelItemKinds.BONUS_PLATFORM, BuildBonusPlatform);
+        factories.Register(LevelItemKinds.COIN, BuildCoin);
+        factories.Register(LevelItemKinds.COIN_LINE, BuildCoinLine);
+        factories.Register(LevelItemKinds.COIN_ARC, BuildCoinArc);
     }
 
     private static SceneObject Make(LevelItemContext ctx, string template) => ctx.Runtime.Instantiate(template, ctx.Root.Transform);
@@ -185,6 +188,30 @@ public static class TrackItemFactories
         {
             var lines = ctx.Runtime.Instantiate(TrackItemTemplates.SPEED_LINES, ctx.Root.Transform);
             Place(lines.Transform, platform.spline, 0.5f);
+        }
+    }
+
+    private static void BuildCoin(LevelItemContext ctx) =>
+        Make(ctx, TrackItemTemplates.COIN).RequireComponent<CoinPickable>().amount = ((CoinItem)ctx.Item).Amount;
+
+    private static void BuildCoinLine(LevelItemContext ctx)
+    {
+        var item = (CoinLineItem)ctx.Item;
+        for (int k = 0; k < item.Count; k++)
+        {
+            Make(ctx, TrackItemTemplates.COIN).Transform.Position = ctx.PointAt(ctx.TAfter(k * item.Spacing), item.X, item.Y);
+        }
+    }
+
+    // Coins over a jump: a half sine of the given height across the run of coins.
+    private static void BuildCoinArc(LevelItemContext ctx)
+    {
+        var item = (CoinArcItem)ctx.Item;
+        for (int k = 0; k < item.Count; k++)
+        {
+            float along = k / (float)(item.Count - 1);
+            float lift = MathF.Sin(along * MathF.PI) * item.Height;
+            Make(ctx, TrackItemTemplates.COIN).Transform.Position = ctx.PointAt(ctx.TAfter(k * item.Spacing), item.X, item.Y + lift);
         }
     }
 

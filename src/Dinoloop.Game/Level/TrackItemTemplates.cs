@@ -30,6 +30,8 @@ public static class TrackItemTemplates
     public const string FEAR_TRAIL = "Level/Items/Effects/FearTrail";
     public const string EAT_BURST = "Level/Items/Effects/EatBurst";
     public const string SPEED_LINES = "Level/Items/Effects/SpeedLines";
+    public const string COIN = "Level/Items/Coin";
+    public const string COIN_BURST = "Level/Items/Effects/CoinBurst";
 
     /// <summary>Length of the bridge template's gap; layouts stretch it to their own.</summary>
     public const float BRIDGE_GAP_LENGTH = 4f;
@@ -57,6 +59,8 @@ public static class TrackItemTemplates
         t.Register(FEAR_BURST, r => Burst(r, "FearBurst", new Color(1f, 0.95f, 0.4f), 12, 2.5f, new Vector3(0f, 0.8f, 0f)));
         t.Register(FEAR_TRAIL, BuildFearTrail);
         t.Register(SPEED_LINES, BuildSpeedLines);
+        t.Register(COIN_BURST, r => Burst(r, "CoinBurst", new Color(1f, 0.85f, 0.2f), 14, 3f, Vector3.Zero));
+        t.Register(COIN, BuildCoin);
         t.Register(EAT_BURST, r => Burst(r, "EatBurst", new Color(1f, 0.55f, 0.3f), 20, 4f, new Vector3(0f, 0.4f, 0f)));
     }
 
@@ -440,6 +444,36 @@ public static class TrackItemTemplates
         fx.Settings.RateOverTime = 25f;
         fx.Settings.ShapeRadius = 6f;
         return obj;
+    }
+
+    public static SceneObject BuildCoin(GameRuntime runtime)
+    {
+        var root = new SceneObject(runtime, "Coin");
+        var coin = root.AddComponent<CoinPickable>();
+        var touch = root.AddComponent<SphereCollider>();
+        touch.IsTrigger = true;
+        touch.Radius = 0.5f;
+        touch.Center = new Vector3(0f, 0.7f, 0f);
+        var anim = root.AddComponent<Animator>();
+        var controller = new AnimatorController("Coin");
+        controller.AddState("Idle", 1f, true);
+        controller.AddState("CollectCoin", 0.3f, false);
+        controller.DefaultState = "Idle";
+        anim.Controller = controller;
+        coin.animator = anim;
+        coin.collectVFXPrefab = runtime.Templates.Load(COIN_BURST);
+
+        var model = new SceneObject("Model", root.Transform);
+        model.Transform.LocalPosition = new Vector3(0f, 0.7f, 0f);
+        model.AddComponent<EnvironmentCoinAnimation>();
+        var gold = new Color(1f, 0.8f, 0.15f);
+        // A disc standing on its rim, with a raised face on both sides.
+        var mesh = new MeshBuilder { Transform = Matrix4x4.CreateRotationX(MathF.PI / 2f) }
+            .Cylinder(Vector3.Zero, 0.42f, 0.42f, 0.1f, 14, gold)
+            .Cylinder(Vector3.Zero, 0.28f, 0.28f, 0.14f, 14, new Color(1f, 0.92f, 0.4f));
+        var renderer = Renderer(model.Transform, "Mesh", mesh.ToMesh("Coin"), Color.White);
+        renderer.Material.Emission = new Color(0.25f, 0.18f, 0f);
+        return root;
     }
 
     private static SceneObject BuildFearTrail(GameRuntime runtime)
