@@ -1,4 +1,6 @@
 using Dinoloop.Game.Content;
+using Dinoloop.Game.Dinos;
+using Dinoloop.Game.Level;
 using Dinoloop.Game.Shell;
 using Dinoloop.Platform;
 
@@ -16,13 +18,11 @@ public static class GameEntry
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(options);
         var content = ContentLoader.FromDefaultLocation();
+        var dinos = DinoTemplates.Register(runtime, DinoContent.Load(content));
+        InputTemplates.Register(runtime);
+        RunTemplates.Register(runtime);
+        LevelSceneBuilder.FromContent(runtime, LevelContent.Load(content), dinos).Register(runtime);
         runtime.Scenes.Register(ShowcaseScene.NAME, ShowcaseScene.Build);
         FirstSceneBuilder.Install(runtime, content);
-        // Until the level scene is registered here, the showcase stands in for it so the shell has a scene to load
-        // and the game still shows a picture.
-        if (!runtime.Scenes.IsRegistered("Level"))
-        {
-            runtime.Scenes.Register("Level", ShowcaseScene.Build);
-        }
     }
 }

@@ -67,6 +67,12 @@ public static class FirstSceneBuilder
 
         BuildUIService(runtime);
         ads.whiteBackground = BuildBannerStrip(runtime);
+
+        // The one touch surface of the game; it keeps itself across level loads.
+        if (runtime.Templates.Contains(InputTemplates.INPUT_MANAGER))
+        {
+            runtime.Instantiate(InputTemplates.INPUT_MANAGER);
+        }
     }
 
     /// <summary>The white strip laid behind the advert banner, on its own canvas just under the popups.</summary>

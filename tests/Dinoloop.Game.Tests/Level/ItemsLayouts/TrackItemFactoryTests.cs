@@ -26,7 +26,7 @@ public class TrackItemFactoryTests
         {
             new GateSetItem { T = 0.05f, Left = new GateRule { Op = GateRule.ADD, Value = 3 }, Right = new GateRule { Op = GateRule.REMOVE, Value = 2 } },
             new FoodItem { T = 0.1f, Count = 3 },
-            new JumpingPadItem { T = 0.14f, AirPlatform = new AirPlatformSpec { Path = "air", MainPathNormalizeTEnd = 0.27f } },
+            new JumpingPadItem { T = 0.14f, AirPlatform = new AirPlatformSettings { Path = "air", MainPathNormalizeTEnd = 0.27f } },
             new BridgeItem { T = 0.3f, GapLength = 6f, Button = new TrackPoint { T = 0.28f, X = 1.5f } },
             new BridgeItem { T = 0.33f },
             new BonusPlatformItem { T = 0.38f, PlatformPath = "side", MainPathNormalizeTEnd = 0.56f },
