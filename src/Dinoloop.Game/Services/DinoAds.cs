@@ -2,6 +2,7 @@ using System.Numerics;
 using Dinoloop.Game.Shell;
 using Dinoloop.Platform.Routines;
 using Dinoloop.Platform.Scenes;
+using Dinoloop.Platform.Services;
 using Dinoloop.Platform.UI;
 
 namespace Dinoloop.Game.Services;

@@ -1,4 +1,4 @@
-using Dinoloop.Game.Services;
+using Dinoloop.Platform.Services;
 
 namespace Dinoloop.Game.Tests.Services;
 

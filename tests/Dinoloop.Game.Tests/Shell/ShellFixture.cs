@@ -1,9 +1,9 @@
 using System.Numerics;
 using Dinoloop.Game.Content;
-using Dinoloop.Game.Services;
 using Dinoloop.Game.Shell;
 using Dinoloop.Platform;
 using Dinoloop.Platform.Scenes;
+using Dinoloop.Platform.Services;
 using Dinoloop.Platform.Tests;
 using Dinoloop.Platform.UI;
 

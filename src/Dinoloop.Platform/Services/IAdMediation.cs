@@ -1,4 +1,4 @@
-namespace Dinoloop.Game.Services;
+namespace Dinoloop.Platform.Services;
 
 /// <summary>
 /// The advert mediation service as the game uses it: readiness, shows by placement name, the banner, and the
