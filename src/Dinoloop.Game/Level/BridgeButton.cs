@@ -1,6 +1,7 @@
 using Dinoloop.Platform.Animation;
 using Dinoloop.Platform.Physics;
 using Dinoloop.Platform.Scenes;
+using Dinoloop.Platform.Services;
 
 namespace Dinoloop.Game.Level;
 
@@ -23,5 +24,6 @@ public sealed class BridgeButton : Component
         triggered = true;
         OnButtonStep?.Invoke();
         anim?.SetTrigger("trigger");
+        Runtime.Services.TryGet<IHaptics>()?.Play(HapticPulse.Medium);
     }
 }

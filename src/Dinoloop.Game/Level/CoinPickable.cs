@@ -3,6 +3,7 @@ using Dinoloop.Platform.Effects;
 using Dinoloop.Platform.Physics;
 using Dinoloop.Platform.Routines;
 using Dinoloop.Platform.Scenes;
+using Dinoloop.Platform.Services;
 
 namespace Dinoloop.Game.Level;
 
@@ -37,6 +38,7 @@ public sealed class CoinPickable : Component
         animator?.CrossFade("CollectCoin", 0.1f);
         StartRoutine(RemoveLater());
         Gameplay.instance?.CoinCollected(amount);
+        Runtime.Services.TryGet<IHaptics>()?.Play(HapticPulse.Light);
     }
 
     private IEnumerator<Wait> RemoveLater()

@@ -33,6 +33,15 @@ public sealed class Gameplay : Component
     private const float UPGRADE_REBUILD_DELAY = 0.3f;
     private const float RESULT_DELAY = 1f;
     private const float FIGHT_TIMER = 6f;
+    private const float TO_BONUS_END_CAMERA_RATE = 2f;
+    private const float BONUS_ROAR_DELAY = 1f;
+    private const float BONUS_POPUP_DELAY = 4f;
+
+    /// <summary>The reward popup's name under the popup templates.</summary>
+    public const string WIN_POPUP = "WinDino";
+
+    /// <summary>Logged when the reward popup is asked for before its template exists.</summary>
+    public const string WIN_POPUP_MISSING = "WinDino popup is not available yet";
 
     // Per thread like the runtime itself, so headless runs on parallel test threads keep apart.
     [ThreadStatic]
@@ -47,8 +56,8 @@ public sealed class Gameplay : Component
 
     public MergeUI? mergeUI;
 
-    /// <summary>The coin counter of the run (its slot on the run screen).</summary>
-    public SceneObject? bonusCoinLabel;
+    /// <summary>The counter of coins picked up in the run; shown only on runs with coins to pick.</summary>
+    public BonusCoinLabel? bonusCoinLabel;
 
     public Player? player;
 
@@ -105,6 +114,12 @@ public sealed class Gameplay : Component
 
     /// <summary>Raised by coin pick-ups with the coin's amount.</summary>
     public event Action<int>? OnCoinCollected;
+
+    /// <summary>
+    /// Raised whenever the flow asks for the reward popup "WinDino", with the title it asks for (true: victory),
+    /// whether or not the popup could be opened.
+    /// </summary>
+    public event Action<bool>? OnWinPopupRequested;
 
     /// <summary>The current level controller, set at creation.</summary>
     public static Gameplay instance
@@ -262,11 +277,14 @@ public sealed class Gameplay : Component
         levelInstance.SetupLevel(data);
         if (levelInstance.IsBonusLevel)
         {
-            // The bonus end's arrival (OnBonusLevelEnd) is heard here once the bonus end joins the layouts.
+            BonusEnd.OnEnterBonusEnd += OnBonusLevelEnd;
             player.CurrentDino.view?.ActiveLevelLabel(false);
         }
         GameOver += OnGameOverHandler;
     }
+
+    /// <summary>The bonus end of this level's layout; only bonus layouts have one.</summary>
+    public BonusEnd BonusEnd => levelInstance!.bonusEndObject!.RequireComponent<BonusEnd>();
 
     /// <summary>The merge board of this level's layout.</summary>
     public MergeManager MergeBoard => levelInstance!.mergeBoardObject!.RequireComponent<MergeManager>();
@@ -297,8 +315,7 @@ public sealed class Gameplay : Component
         }
     }
 
-    // The coin balance is the coin manager's; it joins the level scene with the coins.
-    private int CoinBalance => Runtime.Store.GetInt("coins", 0);
+    private static int CoinBalance => CoinsManager.Instance.CurrentCoins;
 
     private void OnUpgrade()
     {
@@ -339,20 +356,38 @@ public sealed class Gameplay : Component
 
     private void StartRun()
     {
-        DinoAds.Instance.RaiseRunnerStart();
+        DinoAds.Instance?.RaiseRunnerStart();
         var player = this.player!;
         cameraFollow!.ChangeViewPosition(player.CameraPosition!, null, TO_RUN_CAMERA_RATE, player);
         player.StartRun();
         RunStarted = true;
         crowdLabelUI?.SceneObject.SetActive(true);
-        if (bonusCoinLabel != null && AnyCoinOnTrack())
+        if (bonusCoinLabel != null && Runtime.FindObjectOfType<CoinPickable>() != null)
         {
-            bonusCoinLabel.SetActive(true);
+            bonusCoinLabel.SceneObject.SetActive(true);
         }
     }
 
-    // Coin pick-ups join the layouts with the coins; until then no run has any.
-    private static bool AnyCoinOnTrack() => false;
+    private void OnBonusLevelEnd()
+    {
+        BonusEnd.OnEnterBonusEnd -= OnBonusLevelEnd;
+        var end = BonusEnd;
+        levelLabel?.SceneObject.SetActive(false);
+        bonusCoinLabel?.SceneObject.SetActive(false);
+        var player = this.player!;
+        player.EndRun();
+        RunStarted = false;
+        var dino = player.CurrentDino;
+        dino.GoTo(end.dinoPosition!, null);
+        cameraFollow!.ChangeViewPosition(end.endCameraPosition!, null, TO_BONUS_END_CAMERA_RATE, null);
+        var updates = UpdateService.Instance;
+        updates.ExecuteActionAfterSeconds(BONUS_ROAR_DELAY, () => dino.view?.Roar());
+        updates.ExecuteActionAfterSeconds(BONUS_POPUP_DELAY, () =>
+        {
+            OpenWinPopup(true);
+            levelLabel?.SceneObject.SetActive(false);
+        });
+    }
 
     private void OnEnterToMerge()
     {
@@ -367,7 +402,7 @@ public sealed class Gameplay : Component
         var ordered = dinos.OrderByDescending(d => d.Level).ToList();
         mergeManager.Setup(ordered, mergeUI!);
         mergeUI!.OnPlay += Fight;
-        bonusCoinLabel?.SetActive(false);
+        bonusCoinLabel?.SceneObject.SetActive(false);
         OnEnterMerge?.Invoke();
     }
 
@@ -411,14 +446,23 @@ public sealed class Gameplay : Component
 
     private void ShowResult(bool victory)
     {
-        OpenResultPopup(victory);
+        CustomJoystick.Instance?.Deactivate();
+        OpenWinPopup(victory);
         mergeUI?.Active(false);
         levelLabel?.SceneObject.SetActive(false);
     }
 
-    // The reward popup "WinDino" opens here; it joins the game with the rewards.
-    private static void OpenResultPopup(bool victory)
+    /// <summary>Opens the reward popup with the victory or the finish title, when the game has one to open.</summary>
+    private void OpenWinPopup(bool victory)
     {
+        OnWinPopupRequested?.Invoke(victory);
+        if (!Runtime.Templates.Contains(UIService.POPUP_RESOURCE_PATH + WIN_POPUP))
+        {
+            Runtime.Log.Info(WIN_POPUP_MISSING);
+            return;
+        }
+        var popup = UIService.Instance.OpenPopup(WIN_POPUP);
+        popup.GetComponent<IResultPopup>()?.SetupView(victory);
     }
 
     private void OnRunLoseHandler() => UpdateService.Instance.ExecuteActionAfterSeconds(RESULT_DELAY, Lose);
@@ -444,8 +488,9 @@ public sealed class Gameplay : Component
 
     private void SendFailEvent()
     {
-        // The analytics service joins the runtime's services with the service glue.
-        Runtime.Log.Info("Progression fail " + ProgressionEventName(CurrentLevel));
+        string name = ProgressionEventName(CurrentLevel);
+        Runtime.Log.Info("Progression fail " + name);
+        Runtime.Services.TryGet<IAnalytics>()?.SendProgression(ProgressionStatus.Fail, name, "", -1);
     }
 
     private void ShowLosePopup()

@@ -3,6 +3,7 @@ using Dinoloop.Platform.Effects;
 using Dinoloop.Platform.Physics;
 using Dinoloop.Platform.Rendering;
 using Dinoloop.Platform.Scenes;
+using Dinoloop.Platform.Services;
 
 namespace Dinoloop.Game.Level;
 
@@ -62,6 +63,7 @@ public sealed class Gate : Component
             if (number < 0)
             {
                 gateVFXBad?.Play();
+                Runtime.Services.TryGet<IHaptics>()?.Play(HapticPulse.Medium);
                 var dino = player.CurrentDino;
                 dino.Setup(Math.Max(dino.Level + number, 1), false);
                 dino.view?.Move(true);
@@ -70,6 +72,7 @@ public sealed class Gate : Component
             else
             {
                 gateVFXGood?.Play();
+                Runtime.Services.TryGet<IHaptics>()?.Play(HapticPulse.Light);
                 // Each call runs or schedules its own step, so the level rises by the full number.
                 for (int i = 0; i < number; i++)
                 {

@@ -36,6 +36,9 @@ public sealed class LevelSceneBuilder
     /// <summary>Views per level of the player's kind.</summary>
     public DinoViewDefinitionList? dinoViewDefinition;
 
+    /// <summary>The views decorative flying dinosaurs pick their model from; the player's views when unset.</summary>
+    public DinoViewDefinitionList? flyingDinoViews;
+
     /// <summary>The player's runner; the run's own player template unless set.</summary>
     public Template? playerTemplate;
 
@@ -49,13 +52,14 @@ public sealed class LevelSceneBuilder
             loopLevelDinoDefinition = content.LoopLevels,
             allLevels = content.NormalLayouts.Select(l => runtime.Templates.Load(LevelLayoutBuilder.TemplatePath(l.Id))).ToList(),
             dinoViewDefinition = dinos.Views[(int)DinoType.MELEE],
+            flyingDinoViews = dinos.Views[(int)DinoType.RANGE],
         };
     }
 
-    /// <summary>Registers the scene under <see cref="NAME"/>, with the merge board's layout items.</summary>
+    /// <summary>Registers the scene under <see cref="NAME"/>, with the factories of every layout item kind.</summary>
     public void Register(GameRuntime runtime)
     {
-        MergeItemFactories.Register(runtime);
+        LevelItems.RegisterAll(runtime, flyingDinoViews ?? dinoViewDefinition);
         runtime.Scenes.Register(NAME, Build);
     }
 
@@ -72,6 +76,7 @@ public sealed class LevelSceneBuilder
         tuning.AddComponent<DebugMenu>();
         new SceneObject(runtime, "Update Service").AddComponent<UpdateService>();
         new SceneObject(runtime, "Upgrade Manager").AddComponent<UpgradeManager>();
+        new SceneObject(runtime, "Coins Manager").AddComponent<CoinsManager>();
 
         var hud = HudStyle.CreateCanvas(runtime, "Run HUD", LevelHudTemplates.HUD_SORT_ORDER);
         var levelLabel = LevelHudTemplates.CreateLevelLabel(hud.Transform);
@@ -79,7 +84,9 @@ public sealed class LevelSceneBuilder
         var levelBar = LevelHudTemplates.CreateLevelBar(hud.Transform);
         var tutorial = LevelHudTemplates.CreateTutorialHint(hud.Transform);
         var crowdCounter = LevelHudTemplates.CreateCounterPlate(hud.Transform, "Crowd Counter", new Vector2(0f, 1f), new Vector2(170f, -150f), "dino", HudStyle.GoGreen);
-        var coinCounter = LevelHudTemplates.CreateCounterPlate(hud.Transform, "Coin Counter", new Vector2(1f, 1f), new Vector2(-170f, -150f), "coin", HudStyle.CoinYellow);
+        var balance = LevelHudTemplates.CreateCounterPlate(hud.Transform, "Coin Balance", new Vector2(1f, 1f), new Vector2(-170f, -150f), "coin", HudStyle.CoinYellow);
+        AttachBalance(balance);
+        var coinCounter = LevelHudTemplates.CreateCounterPlate(hud.Transform, "Coin Counter", new Vector2(1f, 1f), new Vector2(-170f, -280f), "coin", HudStyle.CoinYellow);
 
         var upgradeUI = UpgradeTemplates.CreateUpgradePanel(runtime);
         var mergeUI = MergeTemplates.CreateMergeUI(runtime);
@@ -94,7 +101,7 @@ public sealed class LevelSceneBuilder
         gameplay.cameraFollow = cameraFollow;
         gameplay.upgradeUI = upgradeUI;
         gameplay.mergeUI = mergeUI;
-        gameplay.bonusCoinLabel = coinCounter.Transform.Parent!.SceneObject;
+        gameplay.bonusCoinLabel = AttachPickedCoins(coinCounter);
         gameplay.player = player;
         gameplay.crowdLabelUI = AttachCrowdLabel(crowdCounter, player);
         gameplay.levelLabel = levelLabel;
@@ -128,6 +135,23 @@ public sealed class LevelSceneBuilder
         render.LightColor = new Color(1f, 0.96f, 0.88f);
         render.AmbientColor = new Color(0.55f, 0.5f, 0.45f);
         render.FogEnabled = true;
+    }
+
+    // The balance stays on screen through the whole level: start screen, run and merge board all spend or earn.
+    private static void AttachBalance(Platform.UI.Text counter)
+    {
+        var plate = counter.Transform.Parent!;
+        var label = plate.SceneObject.AddComponent<CoinsLabel>();
+        label.label = counter;
+        label.coinImage = plate.Find("Icon")?.SceneObject.GetComponent<Platform.UI.Image>();
+        plate.SceneObject.SetActive(true);
+    }
+
+    private static BonusCoinLabel AttachPickedCoins(Platform.UI.Text counter)
+    {
+        var label = counter.Transform.Parent!.SceneObject.AddComponent<BonusCoinLabel>();
+        label.label = counter;
+        return label;
     }
 
     private static CrowdLabelUI AttachCrowdLabel(Platform.UI.Text counter, Player player)

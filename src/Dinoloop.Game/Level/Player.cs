@@ -1,6 +1,7 @@
 using Dinoloop.Game.Dinos;
 using Dinoloop.Platform.Physics;
 using Dinoloop.Platform.Scenes;
+using Dinoloop.Platform.Services;
 using Dinoloop.Platform.Splines;
 
 namespace Dinoloop.Game.Level;
@@ -125,6 +126,7 @@ public sealed class Player : Component, IDinoPlayer
     {
         LevelUp();
         food.Eat();
+        Pulse(HapticPulse.Light);
         CurrentDino.view?.EatParticle();
     }
 
@@ -148,6 +150,7 @@ public sealed class Player : Component, IDinoPlayer
     {
         invincible = true;
         int l = CurrentDino.Level;
+        Pulse(HapticPulse.Medium);
         if (l - 1 < 1)
         {
             died = true;
@@ -232,6 +235,7 @@ public sealed class Player : Component, IDinoPlayer
         if (Crowd.GrabDino(dino))
         {
             dino.view?.GrabParticle();
+            Pulse(HapticPulse.Light);
             if (RunTuning.Of(Runtime).LevelUpOnGrabDino)
             {
                 LevelUp();
@@ -272,4 +276,6 @@ public sealed class Player : Component, IDinoPlayer
     }
 
     private void RaiseRunLose() => OnRunLose?.Invoke();
+
+    private void Pulse(HapticPulse pulse) => Runtime.Services.TryGet<IHaptics>()?.Play(pulse);
 }
