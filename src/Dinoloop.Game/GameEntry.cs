@@ -1,3 +1,4 @@
+using Dinoloop.Game.Autoplay;
 using Dinoloop.Game.Content;
 using Dinoloop.Game.Dinos;
 using Dinoloop.Game.Level;
@@ -24,5 +25,9 @@ public static class GameEntry
         LevelSceneBuilder.FromContent(runtime, LevelContent.Load(content), dinos).Register(runtime);
         runtime.Scenes.Register(ShowcaseScene.NAME, ShowcaseScene.Build);
         FirstSceneBuilder.Install(runtime, content);
+        if (options.Autoplay)
+        {
+            AutoplayBot.Install(runtime, options.Levels ?? 0);
+        }
     }
 }

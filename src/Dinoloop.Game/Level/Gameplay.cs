@@ -299,9 +299,12 @@ public sealed class Gameplay : Component
 
     private void SetupMergeScreen(Level level, LevelData data) => mergeUI!.Setup();
 
-    // A level entry names its layout by id: the layout of that path among the drawable ones, or any registered one.
+    // A level entry names its layout by id: the layout of that path among the drawable ones, else any registered
+    // layout of that id (bonus layouts are never drawn, so they are found only here), else a template of that path.
     private Template FindLayout(string id) =>
-        allLevels.Find(t => t.Path == id || t.Path.EndsWith("/" + id, StringComparison.Ordinal)) ?? Runtime.Templates.Load(id);
+        allLevels.Find(t => t.Path == id || t.Path.EndsWith("/" + id, StringComparison.Ordinal))
+        ?? Runtime.Templates.TryLoad(LevelLayoutBuilder.TemplatePath(id))
+        ?? Runtime.Templates.Load(id);
 
     protected override void OnDestroy()
     {

@@ -19,6 +19,12 @@ public static class LevelLayoutBuilder
     /// <summary>Platforms are narrower than the main track: their limit plus room for the runner.</summary>
     public const float PLATFORM_MARGIN = 0.8f;
 
+    /// <summary>
+    /// The main track's visible surface carries on this far behind its start, so the first view shows road under the
+    /// runner instead of the track's cut edge.
+    /// </summary>
+    public const float RUN_UP_LENGTH = 24f;
+
     public static string TemplatePath(string layoutId) => TEMPLATE_PREFIX + layoutId;
 
     /// <summary>Registers a template per layout ("Levels/meadow_01"), built with the runtime's item factories at instantiation.</summary>
@@ -43,7 +49,7 @@ public static class LevelLayoutBuilder
             level.HorizontalLimit = layout.HorizontalLimit;
 
             level.path = MakePath(runtime, root.Transform, "Path", layout.Track);
-            var trackSamples = TrackMeshBuilder.Sample(level.path, root.Transform.WorldToLocalMatrix);
+            var trackSamples = WithRunUp(TrackMeshBuilder.Sample(level.path, root.Transform.WorldToLocalMatrix));
             level.mainPathView = AddMesh(runtime, root.Transform, TrackMeshBuilder.BuildTrack(trackSamples, layout.Width), level.trackMaterial);
             AddMesh(runtime, root.Transform, TrackMeshBuilder.BuildGround(trackSamples, layout.Width, layout.ScenerySeed), level.groundMaterial);
 
@@ -104,7 +110,7 @@ public static class LevelLayoutBuilder
         var layout = level.Layout!;
         var toLocal = level.Transform.WorldToLocalMatrix;
         var footprint = new TrackFootprint();
-        footprint.AddPath(TrackMeshBuilder.Sample(level.path!, toLocal), TrackMeshBuilder.HalfExtent(layout.Width));
+        footprint.AddPath(WithRunUp(TrackMeshBuilder.Sample(level.path!, toLocal)), TrackMeshBuilder.HalfExtent(layout.Width));
         foreach (var (id, spline) in level.paths)
         {
             footprint.AddPath(TrackMeshBuilder.Sample(spline, toLocal), TrackMeshBuilder.HalfExtent(PlatformWidth(layout, id)));
@@ -151,6 +157,20 @@ public static class LevelLayoutBuilder
         }
         level.sceneryRoot = root;
         level.sceneryStyle = style;
+    }
+
+    /// <summary>The samples with <see cref="RUN_UP_LENGTH"/> of straight road put before the first, along its tangent.</summary>
+    public static List<SplineSample> WithRunUp(List<SplineSample> samples)
+    {
+        var first = samples[0];
+        int steps = (int)MathF.Ceiling(RUN_UP_LENGTH / TrackMeshBuilder.SAMPLE_SPACING);
+        var result = new List<SplineSample>(samples.Count + steps);
+        for (int i = steps; i >= 1; i--)
+        {
+            result.Add(first with { Point = first.Point - first.Tangent * (i * RUN_UP_LENGTH / steps) });
+        }
+        result.AddRange(samples);
+        return result;
     }
 
     private static Spline MakePath(GameRuntime runtime, Transform parent, string name, IReadOnlyList<Vector3> points)

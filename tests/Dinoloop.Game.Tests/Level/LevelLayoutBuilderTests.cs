@@ -46,6 +46,12 @@ public sealed class LevelLayoutBuilderTests
             var nearest = spline.GetNearestPoint(v, out float u);
             var normal = spline.GetNormal(u);
             var d = v - nearest;
+            if (u <= 0f)
+            {
+                // The run-up carries the road on straight behind the start: measure across it, not along it.
+                var tangent = Vector3.Normalize(spline.GetTangent(0f));
+                d -= tangent * Vector3.Dot(d, tangent);
+            }
             float sideways = (d - normal * Vector3.Dot(d, normal)).Length();
             Assert.True(sideways <= half + 0.05f, $"{id}: vertex {v} lies {sideways:F2} from the path, beyond {half:F2}");
             widest = MathF.Max(widest, sideways);

@@ -1,5 +1,6 @@
 using Dinoloop.Game.Level;
 using Dinoloop.Game.Shell;
+using Dinoloop.Platform.Services;
 using Dinoloop.Platform.UI;
 
 namespace Dinoloop.Game.Tests.Level.Flow;
@@ -65,7 +66,7 @@ public class FlowRunTests
         world.Test.Seconds(0.2f);
         Assert.Equal(new[] { false }, results);
         Assert.False(UIService.Instance.ArePopupsOpen);
-        Assert.True(world.Test.Log.Contains("Level-0002"));
+        Assert.Equal(new[] { new ProgressionEvent(ProgressionStatus.Fail, "Level-0002", "", -1) }, world.Analytics.Progressions);
         world.Test.Seconds(1f);
         var popup = UIService.Instance.CurrentActivePopup;
         Assert.IsType<LosePopup>(popup);

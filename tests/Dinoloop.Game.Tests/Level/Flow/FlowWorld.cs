@@ -5,6 +5,7 @@ using Dinoloop.Game.Progression;
 using Dinoloop.Game.Shell;
 using Dinoloop.Game.Tests.Dinos;
 using Dinoloop.Platform.Scenes;
+using Dinoloop.Platform.Services;
 using Dinoloop.Platform.Tests;
 using Dinoloop.Platform.UI;
 
@@ -20,6 +21,7 @@ internal sealed class FlowWorld
     {
         WildDinos.AddRange(wildDinos);
         var runtime = Test.Runtime;
+        runtime.Services.Register<IAnalytics>(Analytics);
         Test.Store.SetInt(GameManager.CURRENT_LEVEL_KEY, currentLevel);
         Test.Store.SetInt("coins", coins);
         if (history.Length > 0)
@@ -49,6 +51,9 @@ internal sealed class FlowWorld
     }
 
     public TestRuntime Test { get; } = new();
+
+    /// <summary>The analytics events the game sent.</summary>
+    public MemoryAnalytics Analytics { get; } = new();
 
     public DinoTemplates Templates { get; }
 

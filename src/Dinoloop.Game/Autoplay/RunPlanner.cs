@@ -1,0 +1,205 @@
+using System.Numerics;
+using Dinoloop.Game.Dinos;
+using Dinoloop.Game.Level;
+using Dinoloop.Platform;
+using Dinoloop.Platform.Physics;
+using Dinoloop.Platform.Scenes;
+using Dinoloop.Platform.Splines;
+
+namespace Dinoloop.Game.Autoplay;
+
+/// <summary>
+/// Chooses where across the track the runner should be: it looks ahead along the runner's path at what stands
+/// there, scores every lane by what it would meet (grabbable dinosaurs, good gates, prey and coins count for it;
+/// bigger dinosaurs, bad gates and hazards against it) and picks the best lane.
+/// </summary>
+internal sealed class RunPlanner
+{
+    /// <summary>How far ahead along the path the bot looks, world units.</summary>
+    public const float LOOK_AHEAD = 26f;
+
+    /// <summary>How far ahead dangers matter; dodging is quick, so only near ones steer.</summary>
+    public const float DANGER_AHEAD = 11f;
+
+    private const float LANE_STEP = 0.2f;
+    private const float RESCAN_INTERVAL = 1f;
+    private const float MOVE_COST = 0.15f;
+
+    private readonly List<Component> things = new();
+    private float lastScan = float.NegativeInfinity;
+
+    public void Reset()
+    {
+        things.Clear();
+        lastScan = float.NegativeInfinity;
+    }
+
+    /// <summary>The lateral offset to steer to, within [<paramref name="left"/>, <paramref name="right"/>].</summary>
+    public float ChooseLane(GameRuntime runtime, Player player, Spline spline, float t, float left, float right)
+    {
+        if (runtime.Time.Time - lastScan >= RESCAN_INTERVAL)
+        {
+            Scan(runtime);
+            lastScan = runtime.Time.Time;
+        }
+        float current = player.runnerInput!.bezierWalker!.Offset.X;
+        int lanes = Math.Max(1, (int)MathF.Round((right - left) / LANE_STEP) + 1);
+        Span<float> scores = lanes <= 256 ? stackalloc float[lanes] : new float[lanes];
+        scores.Clear();
+
+        var here = spline.Evaluate(t);
+        int level = player.CurrentDino.Level;
+        var crowd = player.crowdController?.allDinos;
+        foreach (var thing in things)
+        {
+            if (!thing.Exists || !thing.SceneObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+            if (!Judge(thing, level, crowd, out var position, out float value, out float halfWidth))
+            {
+                continue;
+            }
+            if (Vector3.DistanceSquared(position, here.Point) > (LOOK_AHEAD + 6f) * (LOOK_AHEAD + 6f))
+            {
+                continue;
+            }
+            if (!Project(spline, t, position, out float ahead, out float x))
+            {
+                continue;
+            }
+            float reach = value < 0f ? DANGER_AHEAD : LOOK_AHEAD;
+            if (ahead < -0.6f || ahead > reach || x < left - halfWidth - 1f || x > right + halfWidth + 1f)
+            {
+                continue;
+            }
+            // Near things weigh more: they come first and there is less time to change lanes for them.
+            float weight = 1f - 0.6f * Math.Clamp(ahead / reach, 0f, 1f);
+            for (int i = 0; i < lanes; i++)
+            {
+                float lane = left + i * LANE_STEP;
+                float overlap = 1f - MathF.Abs(lane - x) / halfWidth;
+                if (overlap > 0f)
+                {
+                    scores[i] += value * weight * (value < 0f ? 1f : overlap);
+                }
+            }
+        }
+
+        int best = 0;
+        float bestScore = float.NegativeInfinity;
+        for (int i = 0; i < lanes; i++)
+        {
+            float lane = left + i * LANE_STEP;
+            float score = scores[i] - MOVE_COST * MathF.Abs(lane - current);
+            if (score > bestScore)
+            {
+                bestScore = score;
+                best = i;
+            }
+        }
+        return Math.Clamp(left + best * LANE_STEP, left, right);
+    }
+
+    private void Scan(GameRuntime runtime)
+    {
+        things.Clear();
+        things.AddRange(runtime.FindObjectsOfType<AutoDinoSetup>());
+        things.AddRange(runtime.FindObjectsOfType<Gate>());
+        things.AddRange(runtime.FindObjectsOfType<Food>());
+        things.AddRange(runtime.FindObjectsOfType<CoinPickable>());
+        things.AddRange(runtime.FindObjectsOfType<Obstacle>());
+        things.AddRange(runtime.FindObjectsOfType<BridgeObstacle>());
+    }
+
+    // What a thing is worth to the runner, where it stands and how wide it is across the track.
+    private static bool Judge(Component thing, int level, List<Dino>? crowd, out Vector3 position, out float value, out float halfWidth)
+    {
+        position = thing.Transform.Position;
+        value = 0f;
+        halfWidth = 1f;
+        switch (thing)
+        {
+            case AutoDinoSetup { dino: { } dino }:
+                if (!dino.Exists || (crowd != null && crowd.Contains(dino)))
+                {
+                    return false;
+                }
+                position = dino.Transform.Position;
+                bool grabbable = dino.Level <= level;
+                value = grabbable ? 4f : -30f;
+                halfWidth = grabbable ? 1.1f : 1.6f;
+                return true;
+            case Gate gate:
+                if (!gate.CanBeTouched)
+                {
+                    return false;
+                }
+                value = gate.number > 0 ? 3f * gate.number : gate.number == 0 ? -0.5f : -6f + gate.number;
+                halfWidth = 1.2f;
+                return true;
+            case Food:
+                value = 3f;
+                halfWidth = 1f;
+                return true;
+            case CoinPickable coin:
+                if (coin.consumed)
+                {
+                    return false;
+                }
+                value = 1f;
+                halfWidth = 0.8f;
+                return true;
+            case Obstacle obstacle:
+                if (obstacle.GetComponent<Collider>() is not { Enabled: true } collider)
+                {
+                    return false;
+                }
+                var bounds = collider.Bounds;
+                position = bounds.Center;
+                value = -40f;
+                halfWidth = MathF.Max(bounds.Size.X, bounds.Size.Z) * 0.5f + 0.9f;
+                return true;
+            case BridgeObstacle bridge:
+                // An open bridge is crossed only after its button has lowered it: the button is worth a detour.
+                if (bridge.fallZone is not { Enabled: true } || bridge.bridgeButton is not { triggered: false } button)
+                {
+                    return false;
+                }
+                position = button.Transform.Position;
+                value = 40f;
+                halfWidth = 1f;
+                return true;
+        }
+        return false;
+    }
+
+    // A world position as distance ahead along the spline from t and lateral offset, refined twice from a guess.
+    private static bool Project(Spline spline, float t, Vector3 position, out float ahead, out float x)
+    {
+        float length = spline.Length;
+        ahead = 0f;
+        x = 0f;
+        if (length <= 0f)
+        {
+            return false;
+        }
+        float u = t;
+        SplineSample s = default;
+        for (int i = 0; i < 3; i++)
+        {
+            s = spline.Evaluate(Math.Clamp(u, 0f, 1f));
+            u += Vector3.Dot(position - s.Point, s.Tangent) / length;
+        }
+        u = Math.Clamp(u, 0f, 1f);
+        s = spline.Evaluate(u);
+        var d = position - s.Point;
+        if (MathF.Abs(Vector3.Dot(d, s.Normal)) > 4f)
+        {
+            return false;
+        }
+        ahead = (u - t) * length;
+        x = Vector3.Dot(d, s.Right);
+        return true;
+    }
+}

@@ -1,0 +1,47 @@
+using Dinoloop.Game.Level;
+using Dinoloop.Game.Shell;
+using Dinoloop.Platform.Services;
+using Dinoloop.Platform.Tests;
+
+namespace Dinoloop.Game.Tests.Level.RealRun;
+
+/// <summary>
+/// The game exactly as the desktop installs it, on the real content, started at a chosen level number, with
+/// analytics, haptics and host control recorded.
+/// </summary>
+internal sealed class RealWorld
+{
+    public RealWorld(int currentLevel, int coins = 0, bool autoplay = false, int levels = 0)
+    {
+        var runtime = Test.Runtime;
+        Test.Store.SetInt(GameManager.CURRENT_LEVEL_KEY, currentLevel);
+        Test.Store.SetInt(CoinsManager.COINS_KEY, coins);
+        runtime.Services.Register<IAnalytics>(Analytics);
+        runtime.Services.Register<IHaptics>(Haptics);
+        runtime.Services.Register<IHostControl>(Host);
+        GameEntry.Install(runtime, new GameOptions(Autoplay: autoplay, Levels: levels));
+        runtime.Scenes.LoadImmediate(GameEntry.FirstScene);
+        Test.Until(() => Gameplay.instance is { } g && g.Runtime == runtime && g.Exists && g.levelInstance != null, 5f, "the level scene");
+        Test.Frames(1);
+    }
+
+    public TestRuntime Test { get; } = new();
+
+    public MemoryAnalytics Analytics { get; } = new();
+
+    public RecordingHaptics Haptics { get; } = new();
+
+    public QuitRecorder Host { get; } = new();
+
+    public Gameplay Gameplay => Gameplay.instance;
+
+    public Player Player => Gameplay.player!;
+
+    /// <summary>Records the host's quit requests.</summary>
+    internal sealed class QuitRecorder : IHostControl
+    {
+        public int Requests { get; private set; }
+
+        public void RequestQuit() => Requests++;
+    }
+}
