@@ -26,10 +26,10 @@ public sealed class CameraFollow : Component
     public bool following;
 
     /// <summary>Follow position in the player's frame (x right, y up, z forward), world units.</summary>
-    public Vector3 offset = new(0f, 7f, -8.5f);
+    public Vector3 offset = new(0f, 6.5f, -7f);
 
     /// <summary>Euler rotation (degrees) applied after looking along the player's forward.</summary>
-    public Vector3 offsetRotation = new(35f, 0f, 0f);
+    public Vector3 offsetRotation = new(31f, 0f, 0f);
 
     public float startingFov;
 

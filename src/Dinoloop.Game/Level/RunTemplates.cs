@@ -22,8 +22,10 @@ public static class RunTemplates
     /// <summary>How far a wild dinosaur wanders sideways, ± world units.</summary>
     public const float WANDER_LIMIT = 0.6f;
 
-    private static readonly Vector3 CameraAnchor = new(0f, 7f, -7.5f);
-    private static readonly Vector3 CameraAngles = new(35f, 0f, 0f);
+    // Close behind and a little above, looking down past the runner, so it runs in the lower third of the screen
+    // with the track ahead and its gates in view.
+    private static readonly Vector3 CameraAnchor = new(0f, 6.5f, -7f);
+    private static readonly Vector3 CameraAngles = new(31f, 0f, 0f);
     private static readonly Vector3 CloseViewAnchor = new(0f, 2.2f, 3.5f);
 
     /// <summary>Registers the player and leader templates; the dino templates must already be registered.</summary>
