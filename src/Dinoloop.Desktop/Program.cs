@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using Dinoloop.Desktop.Demo;
 using Dinoloop.Desktop.Hosting;
 using Dinoloop.Game;
 using Dinoloop.Platform;
@@ -33,8 +34,13 @@ public static class Program
             int seed = options.Seed ?? RandomNumberGenerator.GetInt32(1, int.MaxValue);
             log.Info($"Dinoloop starting: save '{opened.Path}', seed {seed}{(options.Headless ? ", headless" : "")}.");
             var runtime = new GameRuntime(new RuntimeOptions { Store = store, Log = log, Seed = seed });
-            GameEntry.Install(runtime, new GameOptions(options.Debug, options.NoAds, options.Autoplay, options.Levels, seed, options.Gallery));
-            runtime.Scenes.LoadImmediate(GameEntry.FirstScene);
+            var gameOptions = new GameOptions(options.Debug, options.NoAds, options.Autoplay, options.Levels, seed, options.Gallery);
+            GameEntry.Install(runtime, gameOptions);
+            if (options.UiDemo)
+            {
+                UiDemoScene.Register(runtime);
+            }
+            runtime.Scenes.LoadImmediate(options.UiDemo ? UiDemoScene.NAME : GameEntry.FirstSceneFor(gameOptions));
 
             var recorder = new FrameRecorder(keep: options.ReportPath != null, options.Frames ?? 0);
             using var stop = new StopSignal();

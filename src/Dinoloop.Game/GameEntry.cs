@@ -1,12 +1,21 @@
+using Dinoloop.Game.Content;
+using Dinoloop.Game.Dinos;
 using Dinoloop.Platform;
 
 namespace Dinoloop.Game;
 
-/// <summary>The game's door for the host: install its scenes and templates into a runtime, then load <see cref="FirstScene"/>.</summary>
+/// <summary>The game's door for the host: install its scenes and templates into a runtime, then load <see cref="FirstSceneFor"/>.</summary>
 public static class GameEntry
 {
-    /// <summary>The scene the host loads first.</summary>
+    /// <summary>The scene the game starts in; the one line to change when the real first scene arrives.</summary>
     public static string FirstScene => ShowcaseScene.NAME;
+
+    /// <summary>The scene the host loads first for these options: the model gallery when asked for, else <see cref="FirstScene"/>.</summary>
+    public static string FirstSceneFor(GameOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        return options.Gallery ? DinoGalleryScene.SCENE_NAME : FirstScene;
+    }
 
     /// <summary>Registers the game's scenes (and, later, its templates and services) with the runtime.</summary>
     public static void Install(GameRuntime runtime, GameOptions options)
@@ -14,5 +23,9 @@ public static class GameEntry
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(options);
         runtime.Scenes.Register(ShowcaseScene.NAME, ShowcaseScene.Build);
+        if (options.Gallery)
+        {
+            DinoGalleryScene.Register(runtime, ContentLoader.FromDefaultLocation());
+        }
     }
 }
