@@ -1,5 +1,7 @@
 using Dinoloop.Game.Content;
 using Dinoloop.Game.Dinos;
+using Dinoloop.Game.Level;
+using Dinoloop.Game.Shell;
 using Dinoloop.Platform;
 
 namespace Dinoloop.Game;
@@ -7,8 +9,8 @@ namespace Dinoloop.Game;
 /// <summary>The game's door for the host: install its scenes and templates into a runtime, then load <see cref="FirstSceneFor"/>.</summary>
 public static class GameEntry
 {
-    /// <summary>The scene the game starts in; the one line to change when the real first scene arrives.</summary>
-    public static string FirstScene => ShowcaseScene.NAME;
+    /// <summary>The scene the host loads first: the shell, which then loads the current level's scene.</summary>
+    public static string FirstScene => FirstSceneBuilder.NAME;
 
     /// <summary>The scene the host loads first for these options: the model gallery when asked for, else <see cref="FirstScene"/>.</summary>
     public static string FirstSceneFor(GameOptions options)
@@ -22,10 +24,13 @@ public static class GameEntry
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(options);
+        var content = ContentLoader.FromDefaultLocation();
+        var dinos = DinoTemplates.Register(runtime, DinoContent.Load(content));
+        InputTemplates.Register(runtime);
+        RunTemplates.Register(runtime);
+        LevelSceneBuilder.FromContent(runtime, LevelContent.Load(content), dinos).Register(runtime);
         runtime.Scenes.Register(ShowcaseScene.NAME, ShowcaseScene.Build);
-        if (options.Gallery)
-        {
-            DinoGalleryScene.Register(runtime, ContentLoader.FromDefaultLocation());
-        }
+        DinoGalleryScene.Register(runtime, dinos);
+        FirstSceneBuilder.Install(runtime, content);
     }
 }

@@ -1,0 +1,18 @@
+using Dinoloop.Platform.Physics;
+using Dinoloop.Platform.Scenes;
+
+namespace Dinoloop.Game.Level;
+
+/// <summary>The volume ahead of a rolling rock: the player entering it sets the rock rolling.</summary>
+public sealed class BouncingRockObstacleTriggerer : Component
+{
+    public BouncingRockObstacle? bouncingRockObstacle;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.GetComponentInParent<Player>() != null)
+        {
+            bouncingRockObstacle?.TriggerMovement();
+        }
+    }
+}

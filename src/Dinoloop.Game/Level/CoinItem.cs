@@ -1,0 +1,10 @@
+namespace Dinoloop.Game.Level;
+
+/// <summary>A single coin on the track.</summary>
+public sealed record CoinItem : LevelItem
+{
+    [System.Text.Json.Serialization.JsonIgnore]
+    public override string Kind => LevelItemKinds.COIN;
+
+    public int Amount { get; init; } = 1;
+}

@@ -1,0 +1,11 @@
+namespace Dinoloop.Game.Level;
+
+/// <summary>A meteorite striking the marked spot at random intervals.</summary>
+public sealed record MeteoriteItem : LevelItem
+{
+    [System.Text.Json.Serialization.JsonIgnore]
+    public override string Kind => LevelItemKinds.METEORITE;
+
+    /// <summary>Radius of the warning mark and the hurting collider, world units.</summary>
+    public float Radius { get; init; } = 1.2f;
+}

@@ -1,0 +1,8 @@
+namespace Dinoloop.Platform.Services;
+
+/// <summary>What the game may ask of the program around it.</summary>
+public interface IHostControl
+{
+    /// <summary>Asks the host to end the program after the current frame, saving as on a normal exit.</summary>
+    void RequestQuit();
+}

@@ -1,0 +1,8 @@
+namespace Dinoloop.Platform.Services;
+
+public enum NotificationImportance
+{
+    Low,
+    Default,
+    High,
+}

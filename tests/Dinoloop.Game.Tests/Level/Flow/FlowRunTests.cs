@@ -1,0 +1,82 @@
+using Dinoloop.Game.Level;
+using Dinoloop.Game.Shell;
+using Dinoloop.Platform.UI;
+
+namespace Dinoloop.Game.Tests.Level.Flow;
+
+public class FlowRunTests
+{
+    [Fact]
+    public void A_steered_run_reaches_the_merge_board_with_the_crowd_it_grabbed()
+    {
+        // Equal dinosaurs early and late in the middle of the track, a bigger one between them.
+        var world = new FlowWorld(currentLevel: 0, coins: 0, wildDinos: new[] { (0.2f, 0f, 0), (0.45f, 0f, 1), (0.75f, 0f, 0) });
+        var gameplay = world.Gameplay;
+        var player = gameplay.player!;
+        bool merged = false;
+        gameplay.OnEnterMerge += () => merged = true;
+        float Z() => player.Transform.Position.Z;
+        float pixelsPerUnit = 1f / (0.0018f * 6.5f);
+
+        // Tap and keep the finger down: the run starts and the camera swings behind the runner.
+        world.Test.Press(540f, 700f);
+        Assert.True(gameplay.RunStarted);
+        world.Test.Seconds(0.6f);
+        Assert.True(gameplay.cameraFollow!.following);
+
+        // Past the first dinosaur, swerve right round the bigger one, then back to the middle.
+        world.Test.Until(() => Z() > 0.3f * FlowWorld.TRACK_LENGTH, 6f, "the first stretch");
+        Assert.Single(player.crowdController!.allDinos);
+        world.Test.MoveTo(540f + 2.5f * pixelsPerUnit, 700f, 15);
+        world.Test.Until(() => Z() > 0.6f * FlowWorld.TRACK_LENGTH, 6f, "the swerve");
+        world.Test.MoveTo(540f, 700f, 15);
+        world.Test.Until(() => merged, 10f, "the merge box");
+        world.Test.Release();
+        Assert.Equal(1, player.CurrentDino.Level);
+
+        var board = gameplay.MergeBoard;
+        Assert.Equal(3, board.allDinos.Count);
+        Assert.Contains(player.CurrentDino, board.allDinos);
+        Assert.False(gameplay.cameraFollow!.following);
+
+        // The merge screen comes up once the crowd stands on its cells.
+        world.Test.Seconds(1.3f);
+        Assert.True(gameplay.mergeUI!.GetComponent<HudPanel>()!.IsShown);
+        Assert.All(board.allDinos, d => Assert.Contains(board.slotsPositions, s => s.currentDino == d));
+    }
+
+    [Fact]
+    public void At_level_one_a_bigger_dinosaur_loses_the_run_and_the_retry_replays_the_same_layout()
+    {
+        var world = new FlowWorld(currentLevel: 1, coins: 0, wildDinos: new[] { (0.25f, 0f, 1) });
+        var gameplay = world.Gameplay;
+        int layout = gameplay.levelIndex;
+        var results = new List<bool>();
+        gameplay.GameOver += won => results.Add(won);
+        bool lost = false;
+        gameplay.player!.OnRunLose += () => lost = true;
+
+        world.Test.Tap(FlowWorld.CentreOf(world.UpgradeUI.playButton!));
+        world.Test.Until(() => lost, 8f, "the loss");
+
+        // One second after the loss the level is lost; one more and the lose popup opens.
+        world.Test.Seconds(0.9f);
+        Assert.Empty(results);
+        world.Test.Seconds(0.2f);
+        Assert.Equal(new[] { false }, results);
+        Assert.False(UIService.Instance.ArePopupsOpen);
+        Assert.True(world.Test.Log.Contains("Level-0002"));
+        world.Test.Seconds(1f);
+        var popup = UIService.Instance.CurrentActivePopup;
+        Assert.IsType<LosePopup>(popup);
+
+        // Retry: the same level number loads again, and the same layout with it.
+        world.Test.Until(() => popup!.IsOpened, 2f, "the popup to open");
+        world.Test.Tap(FlowWorld.CentreOf(popup!.GetComponentInChildren<Button>()!));
+        world.WaitForLevel();
+        Assert.NotSame(gameplay, world.Gameplay);
+        Assert.Equal(1, GameManager.Instance.CurrentLevel);
+        Assert.Equal(layout, world.Gameplay.levelIndex);
+        Assert.Equal("", world.Test.Store.GetString(Gameplay.PREV_LEVEL_INDEX_KEY));
+    }
+}
