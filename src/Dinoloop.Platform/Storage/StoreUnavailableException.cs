@@ -1,0 +1,17 @@
+namespace Dinoloop.Platform.Storage;
+
+/// <summary>The save cannot be created, opened or written at its path.</summary>
+public sealed class StoreUnavailableException : IOException
+{
+    public StoreUnavailableException(string path, string reason, Exception? inner = null)
+        : base($"The save file {path} cannot be used: {reason}", inner)
+    {
+        StorePath = path;
+        Reason = reason;
+    }
+
+    /// <summary>The save file that could not be used.</summary>
+    public string StorePath { get; }
+
+    public string Reason { get; }
+}
