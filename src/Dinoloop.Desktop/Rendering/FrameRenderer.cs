@@ -46,6 +46,7 @@ public sealed class FrameRenderer : IDisposable
         Text = new TextRenderer(font);
         View = new FrameView(runtime, Text, scene);
         Sprites = new SpriteAtlas(log);
+        View.Sprites = Sprites;
         Ui = new UiRenderer(Sprites, font);
         particles = new ParticleRenderer();
         WorldPasses.Add(new MeshPass(lit, Meshes, transparent: false));

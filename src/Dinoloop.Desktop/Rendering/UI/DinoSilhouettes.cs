@@ -61,6 +61,7 @@ public static class DinoSilhouettes
     private static float Tyrannosaur(Vector2 p)
     {
         float d = Ellipse(p, new Vector2(0f, 0.02f), new Vector2(0.42f, 0.27f), 22f);
+        d = MathF.Min(d, Taper(p, new Vector2(0.22f, 0.12f), new Vector2(0.42f, 0.38f), 0.2f, 0.15f));
         d = MathF.Min(d, Ellipse(p, new Vector2(0.5f, 0.45f), new Vector2(0.3f, 0.17f), -6f));
         d = MathF.Min(d, Taper(p, new Vector2(-0.3f, -0.08f), new Vector2(-0.96f, -0.2f), 0.2f, 0.03f));
         d = MathF.Min(d, Capsule(p, new Vector2(0.3f, 0.05f), new Vector2(0.4f, -0.04f), 0.035f));
@@ -123,7 +124,7 @@ public static class DinoSilhouettes
     {
         float d = Ellipse(p, new Vector2(-0.02f, -0.05f), new Vector2(0.42f, 0.22f), 8f);
         // The sail: a half disc standing on the back.
-        d = MathF.Min(d, MathF.Max(Ellipse(p, new Vector2(-0.04f, 0.06f), new Vector2(0.36f, 0.5f)), 0.02f - p.Y));
+        d = MathF.Min(d, MathF.Max(Ellipse(p, new Vector2(-0.02f, 0.02f), new Vector2(0.4f, 0.42f)), 0.04f - p.Y));
         d = MathF.Min(d, Taper(p, new Vector2(0.3f, 0.02f), new Vector2(0.5f, 0.26f), 0.1f, 0.08f));
         d = MathF.Min(d, Ellipse(p, new Vector2(0.66f, 0.28f), new Vector2(0.26f, 0.07f), -6f));
         d = MathF.Min(d, Taper(p, new Vector2(-0.3f, -0.06f), new Vector2(-0.96f, 0.0f), 0.15f, 0.03f));
