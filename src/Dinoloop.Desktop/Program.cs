@@ -1,7 +1,9 @@
 using System.Security.Cryptography;
+using Dinoloop.Desktop.Demo;
 using Dinoloop.Desktop.Hosting;
 using Dinoloop.Game;
 using Dinoloop.Platform;
+using Dinoloop.Platform.Services;
 using Dinoloop.Platform.Storage;
 
 namespace Dinoloop.Desktop;
@@ -20,7 +22,7 @@ public static class Program
     private static int Run(HostOptions options)
     {
         using var log = new FileLog(HostPaths.LogFolder(), Console.Error);
-        var stores = new StoreFactory(OpenSaveStore, HostPaths.DefaultSavePath);
+        var stores = new StoreFactory(path => OpenSaveStore(path, log), HostPaths.DefaultSavePath);
         var opened = stores.Open(options.SavePath);
         if (!opened.Succeeded)
         {
@@ -33,19 +35,33 @@ public static class Program
             int seed = options.Seed ?? RandomNumberGenerator.GetInt32(1, int.MaxValue);
             log.Info($"Dinoloop starting: save '{opened.Path}', seed {seed}{(options.Headless ? ", headless" : "")}.");
             var runtime = new GameRuntime(new RuntimeOptions { Store = store, Log = log, Seed = seed });
-            GameEntry.Install(runtime, new GameOptions(options.Debug, options.NoAds, options.Autoplay, options.Levels, seed, options.Gallery));
-            runtime.Scenes.LoadImmediate(GameEntry.FirstScene);
+            var control = new HostControl();
+            var ads = new LocalAdMediation(noAds: options.NoAds);
+            runtime.Services.Register<IHostControl>(control);
+            runtime.Services.Register<IAdMediation>(ads);
+            runtime.Services.Register(ads);
+            var gameOptions = new GameOptions(options.Debug, options.NoAds, options.Autoplay, options.Levels, seed, options.Gallery);
+            GameEntry.Install(runtime, gameOptions);
+            if (options.UiDemo)
+            {
+                UiDemoScene.Register(runtime);
+            }
+            runtime.Scenes.LoadImmediate(options.UiDemo ? UiDemoScene.NAME : GameEntry.FirstSceneFor(gameOptions));
+            if (options.DemoAd != null)
+            {
+                ShowDemoAd(ads, options.DemoAd, log);
+            }
 
             var recorder = new FrameRecorder(keep: options.ReportPath != null, options.Frames ?? 0);
             using var stop = new StopSignal();
             int code = 0;
             if (options.Headless)
             {
-                new HeadlessHost(runtime, recorder, stop).Run(options.Frames);
+                new HeadlessHost(runtime, recorder, stop, control, ads).Run(options.Frames);
             }
             else
             {
-                using var window = new WindowHost(options, runtime, log, recorder, stop);
+                using var window = new WindowHost(options, runtime, log, recorder, stop, control, ads);
                 code = window.Run(Path.Combine(AppContext.BaseDirectory, "content", "fonts", "Lato-Black.ttf"));
             }
             if (options.ReportPath != null && !WriteReport(recorder, options, log))
@@ -66,14 +82,29 @@ public static class Program
         }
     }
 
-    /// <summary>Opens the save store at a full path whose folder exists and takes files. The save is kept in memory for now.</summary>
-    private static IKeyValueStore OpenSaveStore(string path)
+    /// <summary>Opens the save store at a full path whose folder exists and takes files; a damaged save is moved aside (the store logs where).</summary>
+    internal static IKeyValueStore OpenSaveStore(string path, ILog log) => new SqliteKeyValueStore(path, log);
+
+    /// <summary>Opens a house advert straight away, for a look at it (the hidden --demo-ad flag).</summary>
+    private static void ShowDemoAd(LocalAdMediation ads, string kind, ILog log)
     {
-        _ = path;
-        return new MemoryKeyValueStore();
+        // Skip the pretend loading time.
+        ads.Tick(60f);
+        switch (kind)
+        {
+            case "rewarded":
+                ads.ShowRewardedVideo("demo", earned => log.Info(earned ? "Demo advert watched to its end." : "Demo advert closed early."));
+                break;
+            case "interstitial":
+                ads.ShowInterstitial("demo", () => log.Info("Demo interstitial closed."));
+                break;
+            default:
+                ads.ShowBanner("demo");
+                break;
+        }
     }
 
-    private static bool WriteReport(FrameRecorder recorder, HostOptions options, Platform.Services.ILog log)
+    private static bool WriteReport(FrameRecorder recorder, HostOptions options, ILog log)
     {
         try
         {

@@ -1,3 +1,4 @@
+using Dinoloop.Platform.Services;
 using Raylib_cs;
 
 namespace Dinoloop.Desktop.Audio;
@@ -6,7 +7,7 @@ namespace Dinoloop.Desktop.Audio;
 /// Haptic pulses as synthesized sound cues. Medium and heavy pulses also raise <see cref="Punch"/> so the camera
 /// can give a small kick. Silent (but still punching) without a sound device.
 /// </summary>
-public sealed unsafe class SoundHaptics : IDisposable
+public sealed unsafe class SoundHaptics : IHaptics, IDisposable
 {
     public const float MEDIUM_PUNCH = 0.5f;
     public const float HEAVY_PUNCH = 1f;
@@ -32,8 +33,10 @@ public sealed unsafe class SoundHaptics : IDisposable
         loaded = true;
     }
 
+    public void Play(HapticPulse pulse) => Play(pulse, 1f);
+
     /// <summary>Plays a pulse; <paramref name="pitch"/> above 1 raises it (a streak of pickups climbs this way).</summary>
-    public void Play(HapticPulse pulse, float pitch = 1f)
+    public void Play(HapticPulse pulse, float pitch)
     {
         if (loaded)
         {

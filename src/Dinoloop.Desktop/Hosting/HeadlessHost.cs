@@ -1,4 +1,5 @@
 using Dinoloop.Platform;
+using Dinoloop.Platform.Services;
 
 namespace Dinoloop.Desktop.Hosting;
 
@@ -10,19 +11,25 @@ public sealed class HeadlessHost
     private readonly GameRuntime runtime;
     private readonly FrameRecorder recorder;
     private readonly StopSignal stop;
+    private readonly HostControl control;
+    private readonly LocalAdMediation ads;
 
-    public HeadlessHost(GameRuntime runtime, FrameRecorder recorder, StopSignal stop)
+    public HeadlessHost(GameRuntime runtime, FrameRecorder recorder, StopSignal stop, HostControl control, LocalAdMediation ads)
     {
+        this.control = control;
+        this.ads = ads;
         this.runtime = runtime;
         this.recorder = recorder;
         this.stop = stop;
     }
 
-    /// <summary>Steps <paramref name="frames"/> frames (until stopped when null).</summary>
+    /// <summary>Steps <paramref name="frames"/> frames (until stopped or the game asks to quit when null).</summary>
     public void Run(int? frames)
     {
-        for (long i = 0; (frames == null || i < frames) && !stop.Requested; i++)
+        for (long i = 0; (frames == null || i < frames) && !stop.Requested && !control.QuitRequested; i++)
         {
+            // Nobody watches adverts here: they run their length on the same fixed frame time.
+            ads.Tick(FRAME_TIME);
             recorder.BeginStep();
             runtime.Step(FRAME_TIME);
             recorder.EndStep(0);

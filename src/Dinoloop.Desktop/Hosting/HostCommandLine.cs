@@ -25,11 +25,15 @@ public static class HostCommandLine
         var frames = new Option<int?>("--frames") { Description = "Stop after N frames.", HelpName = "N", CustomParser = r => ParseInt(r, "--frames", 1) };
         var report = new Option<string?>("--report") { Description = "Write frame timings and allocations as JSON at exit.", HelpName = "FILE" };
         var gallery = new Option<bool>("--gallery") { Description = "Open the model gallery." };
+        // Look-development aids, left out of the help.
+        var uiDemo = new Option<bool>("--ui-demo") { Description = "Open the screen of every UI widget.", Hidden = true };
+        var demoAd = new Option<string?>("--demo-ad") { Description = "Open a house advert at start: rewarded, interstitial or banner.", HelpName = "KIND", Hidden = true };
+        demoAd.AcceptOnlyFromAmong("rewarded", "interstitial", "banner");
         var window = new Option<(int Width, int Height)?>("--window") { Description = $"Window size at start (default {WindowDefaults.WIDTH}x{WindowDefaults.HEIGHT}).", HelpName = "WxH", CustomParser = ParseWindow };
 
         var root = new RootCommand("Dinoloop: run, grow a crowd of dinosaurs, merge it on a board, fight across an open map.")
         {
-            save, debug, mute, noAds, seed, autoplay, levels, headless, screenshot, frames, report, gallery, window,
+            save, debug, mute, noAds, seed, autoplay, levels, headless, screenshot, frames, report, gallery, window, uiDemo, demoAd,
         };
         root.Validators.Add(r =>
         {
@@ -76,6 +80,8 @@ public static class HostCommandLine
                 Frames = result.GetValue(frames),
                 ReportPath = result.GetValue(report),
                 Gallery = result.GetValue(gallery),
+                UiDemo = result.GetValue(uiDemo),
+                DemoAd = result.GetValue(demoAd),
                 WindowWidth = size?.Width ?? WindowDefaults.WIDTH,
                 WindowHeight = size?.Height ?? WindowDefaults.HEIGHT,
             },

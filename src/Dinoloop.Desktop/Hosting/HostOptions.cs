@@ -37,6 +37,12 @@ public sealed record HostOptions
 
     public bool Gallery { get; init; }
 
+    /// <summary>Opens the screen of every UI widget instead of the game (hidden flag).</summary>
+    public bool UiDemo { get; init; }
+
+    /// <summary>A house advert ("rewarded", "interstitial", "banner") opened at start for a look at it (hidden flag).</summary>
+    public string? DemoAd { get; init; }
+
     /// <summary>Window size in screen pixels at start.</summary>
     public int WindowWidth { get; init; } = WindowDefaults.WIDTH;
 

@@ -20,6 +20,9 @@ public sealed class WindowHost : IDisposable
     private readonly ILog log;
     private readonly FrameRecorder recorder;
     private readonly StopSignal stop;
+    private readonly HostControl control;
+    private readonly LocalAdMediation ads;
+    private readonly AdOverlay adOverlay;
     private readonly AudioOutput audio = new();
     private readonly SoundHaptics haptics = new();
     private readonly CameraPunch punch = new();
@@ -36,8 +39,11 @@ public sealed class WindowHost : IDisposable
     private bool clampNextFrame;
     private bool windowOpen;
 
-    public WindowHost(HostOptions options, GameRuntime runtime, ILog log, FrameRecorder recorder, StopSignal stop)
+    public WindowHost(HostOptions options, GameRuntime runtime, ILog log, FrameRecorder recorder, StopSignal stop, HostControl control, LocalAdMediation ads)
     {
+        this.control = control;
+        this.ads = ads;
+        adOverlay = new AdOverlay(ads);
         this.stop = stop;
         this.options = options;
         this.runtime = runtime;
@@ -74,12 +80,14 @@ public sealed class WindowHost : IDisposable
         // Esc belongs to the game (it pauses); only the window's close button ends the program.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(runtime.Time.TargetFrameRate);
+        runtime.ScreenDpi = ScreenDensity.OfMonitor(Raylib.GetCurrentMonitor());
+        log.Info($"Screen density {runtime.ScreenDpi:0} dpi.");
 
         audio.Open(log);
         audio.Muted = options.Mute;
         haptics.Load(audio);
         haptics.Punch += punch.Kick;
-        runtime.Services.Register(haptics);
+        runtime.Services.Register<IHaptics>(haptics);
 
         renderer = new FrameRenderer(runtime, fontPath, log);
         if (options.Debug)
@@ -87,13 +95,14 @@ public sealed class WindowHost : IDisposable
             readout = new DebugReadout();
             renderer.HostOverlays.Add(readout);
         }
+        renderer.HostOverlays.Add(adOverlay);
         var overlay = new PauseOverlay(pause, audio, punch, () => quitRequested = true);
         renderer.HostOverlays.Add(overlay);
         runtime.Draw += OnDraw;
 
         long last = Stopwatch.GetTimestamp();
         int frame = 0;
-        while (!quitRequested && !stop.Requested && !Raylib.WindowShouldClose())
+        while (!quitRequested && !control.QuitRequested && !stop.Requested && !Raylib.WindowShouldClose())
         {
             long now = Stopwatch.GetTimestamp();
             frameDelta = (float)((now - last) / (double)Stopwatch.Frequency);
@@ -109,7 +118,14 @@ public sealed class WindowHost : IDisposable
                 clampNextFrame = false;
             }
             overlay.Update(input);
-            input.Poll(box, toGame: !pause.IsPaused);
+            // An open advert has the pointer to itself; the game sees the finger lifted until it closes.
+            input.Poll(box, toGame: !pause.IsPaused && !adOverlay.IsOpen);
+            if (!pause.IsPaused)
+            {
+                adOverlay.Route(input);
+                // Adverts run on real time, but not while the player has stepped away.
+                ads.Tick(frameDelta);
+            }
             pause.Hold();
             punch.Step(frameDelta);
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dinoloop.Platform;
+using Dinoloop.Platform.Input;
 using Raylib_cs;
 
 namespace Dinoloop.Desktop.Input;
@@ -29,14 +30,38 @@ public sealed class DesktopInput
 
     public bool ButtonReleased { get; private set; }
 
-    /// <summary>Reads the devices; when <paramref name="toGame"/> is false (paused), the game sees the finger lifted and no keys.</summary>
+    /// <summary>Reads the devices; when <paramref name="toGame"/> is false (paused, an advert open), the game sees the finger lifted and no keys.</summary>
     public void Poll(Letterbox letterbox, bool toGame)
     {
-        var mouse = Raylib.GetMousePosition();
-        PointerLogical = letterbox.WindowToLogical(mouse);
-        ButtonDown = Raylib.IsMouseButtonDown(MouseButton.Left);
-        ButtonPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        ButtonReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        var mouse = new MouseState(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left),
+            Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left));
+        ApplyPointer(letterbox, mouse, toGame);
+        if (!toGame)
+        {
+            ReleaseKeys();
+            return;
+        }
+        foreach (var (key, name) in KeyNames.All)
+        {
+            runtime.Keys.Set(name, Raylib.IsKeyDown(key));
+        }
+        keysReleased = false;
+        // The wheel scrolls lists; a notch away from the user moves the content down.
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f)
+        {
+            runtime.Pointer.AddScroll(wheel);
+        }
+        TypeText();
+    }
+
+    /// <summary>Hands one frame of the mouse to the runtime's pointer (or, when not <paramref name="toGame"/>, only remembers it).</summary>
+    public void ApplyPointer(Letterbox letterbox, MouseState mouse, bool toGame)
+    {
+        PointerLogical = letterbox.WindowToLogical(mouse.Window);
+        ButtonDown = mouse.Down;
+        ButtonPressed = mouse.Pressed;
+        ButtonReleased = mouse.Released;
 
         if (!toGame)
         {
@@ -45,25 +70,40 @@ public sealed class DesktopInput
                 runtime.Pointer.Set(Letterbox.ClampLogical(PointerLogical), false);
                 fingerDown = false;
             }
-            ReleaseKeys();
             return;
         }
 
-        if (!fingerDown && ButtonPressed && letterbox.Contains(mouse))
+        if (!fingerDown && ButtonPressed && letterbox.Contains(mouse.Window))
         {
             fingerDown = true;
+            // A click that went down and up between two frames still counts as a tap.
+            runtime.Pointer.Set(Letterbox.ClampLogical(PointerLogical), true);
         }
-        else if (fingerDown && !ButtonDown)
+        if (fingerDown && !ButtonDown)
         {
             fingerDown = false;
         }
         runtime.Pointer.Set(Letterbox.ClampLogical(PointerLogical), fingerDown);
+    }
 
-        foreach (var (key, name) in KeyNames.All)
+    /// <summary>Typed characters for the focused input field: Backspace as '\b', Enter as '\n'.</summary>
+    private void TypeText()
+    {
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
         {
-            runtime.Keys.Set(name, Raylib.IsKeyDown(key));
+            if (c is >= 32 and < 0xFFFF)
+            {
+                runtime.Keys.Type((char)c);
+            }
         }
-        keysReleased = false;
+        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
+        {
+            runtime.Keys.Type(KeyboardInput.BACKSPACE);
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))
+        {
+            runtime.Keys.Type(KeyboardInput.ENTER);
+        }
     }
 
     private void ReleaseKeys()

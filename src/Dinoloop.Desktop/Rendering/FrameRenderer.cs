@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dinoloop.Desktop.Input;
 using Dinoloop.Desktop.Rendering.Text;
+using Dinoloop.Desktop.Rendering.UI;
 using Dinoloop.Platform;
 using Dinoloop.Platform.Services;
 using Dinoloop.Platform.UI;
@@ -13,8 +14,8 @@ namespace Dinoloop.Desktop.Rendering;
 /// Draws one frame of the portrait picture into a render texture sized to the letterboxed rectangle (twice
 /// that on small windows, then filtered down, which smooths the edges), then puts it into the window between
 /// bars. The frame is: sky, then the world passes under the camera (opaque meshes, blob shadows, transparent
-/// meshes, world texts in depth; particles slot in here), then the screen passes in logical pixels (labels over
-/// the world; the UI slots in here), and last the host's own overlays.
+/// meshes, particles, world texts in depth), then the screen passes in logical pixels (labels over the world,
+/// then the game's UI), and last the host's own overlays.
 /// </summary>
 public sealed class FrameRenderer : IDisposable
 {
@@ -30,6 +31,7 @@ public sealed class FrameRenderer : IDisposable
     private readonly SkyRenderer sky;
     private readonly BlobShadowPass shadows;
     private readonly SdfFont font;
+    private readonly ParticleRenderer particles;
     private RenderTexture2D target;
     private bool hasTarget;
 
@@ -43,11 +45,17 @@ public sealed class FrameRenderer : IDisposable
         font = SdfFont.Load(fontPath);
         Text = new TextRenderer(font);
         View = new FrameView(runtime, Text, scene);
+        Sprites = new SpriteAtlas(log);
+        View.Sprites = Sprites;
+        Ui = new UiRenderer(Sprites, font);
+        particles = new ParticleRenderer();
         WorldPasses.Add(new MeshPass(lit, Meshes, transparent: false));
         WorldPasses.Add(shadows);
         WorldPasses.Add(new MeshPass(lit, Meshes, transparent: true));
+        WorldPasses.Add(particles);
         WorldPasses.Add(new WorldTextPass(overlay: false));
         ScreenPasses.Add(new WorldTextPass(overlay: true));
+        ScreenPasses.Add(Ui);
     }
 
     public MeshCache Meshes { get; }
@@ -58,7 +66,12 @@ public sealed class FrameRenderer : IDisposable
 
     public BlobShadowPass Shadows => shadows;
 
-    /// <summary>Passes drawn under the 3D camera, in order. A particle pass goes in after the transparent meshes.</summary>
+    /// <summary>The named icons and silhouettes, for the host's own screens too.</summary>
+    public SpriteAtlas Sprites { get; }
+
+    public UiRenderer Ui { get; }
+
+    /// <summary>Passes drawn under the 3D camera, in order.</summary>
     public List<IRenderPass> WorldPasses { get; } = new();
 
     /// <summary>The game's passes in logical pixels (y down), in order: world labels first, the UI after them.</summary>
@@ -183,6 +196,9 @@ public sealed class FrameRenderer : IDisposable
             hasTarget = false;
         }
         Meshes.Dispose();
+        Ui.Dispose();
+        Sprites.Dispose();
+        particles.Dispose();
         Text.Dispose();
         font.Dispose();
         shadows.Dispose();

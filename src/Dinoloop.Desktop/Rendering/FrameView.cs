@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dinoloop.Desktop.Rendering.Text;
+using Dinoloop.Desktop.Rendering.UI;
 using Dinoloop.Platform;
 using Dinoloop.Platform.Rendering;
 using Dinoloop.Platform.UI;
@@ -19,6 +20,9 @@ public sealed class FrameView
     public GameRuntime Runtime { get; }
 
     public TextRenderer Text { get; }
+
+    /// <summary>The named icons, for passes that draw sprites of their own.</summary>
+    public SpriteAtlas? Sprites { get; set; }
 
     /// <summary>The renderers, shadows and world texts found this frame.</summary>
     public SceneCollector Scene { get; }

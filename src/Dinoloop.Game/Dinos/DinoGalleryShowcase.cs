@@ -15,7 +15,8 @@ internal sealed class DinoGalleryShowcase : Component
     /// <summary>Seconds before the first action, so neighbours do not move in lockstep.</summary>
     public float startDelay;
 
-    protected override void Start() => StartRoutine(Cycle());
+    // A page change hides the row and stops its routine; every time the row shows again the cycle starts over.
+    protected override void OnEnable() => StartRoutine(Cycle());
 
     protected override void Update()
     {
@@ -27,10 +28,12 @@ internal sealed class DinoGalleryShowcase : Component
     {
         var a = animator ?? throw new InvalidOperationException($"'{Name}' has no animator to show.");
         a.SetFloat(DinoAnimation.IDLE, 2f);
+        a.SetBool(DinoAnimation.MOVE, false);
+        a.Play(DinoAnimation.IDLE_STATE);
         yield return Wait.Seconds(startDelay);
         while (true)
         {
-            yield return Wait.Seconds(1.5f);
+            yield return Wait.Seconds(0.8f);
             a.SetBool(DinoAnimation.MOVE, true);
             yield return Wait.Seconds(2.4f);
             a.SetBool(DinoAnimation.MOVE, false);

@@ -8,21 +8,9 @@ namespace Dinoloop.Platform.Physics;
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
-    private Vector3 center;
     private float radius = 0.5f;
     private float height = 2f;
     private CapsuleDirection direction = CapsuleDirection.Y;
-
-    /// <summary>Centre in the object's local space.</summary>
-    public Vector3 Center
-    {
-        get => center;
-        set
-        {
-            center = value;
-            MarkShapeDirty();
-        }
-    }
 
     public float Radius
     {
@@ -57,7 +45,7 @@ public sealed class CapsuleCollider : Collider
 
     internal override void UpdateWorldShape(in Matrix4x4 world)
     {
-        var c = Vector3.Transform(center, world);
+        var c = Vector3.Transform(Center, world);
         var s = AxisScales(world);
         int axis = (int)direction;
         float along = axis == 0 ? s.X : axis == 1 ? s.Y : s.Z;

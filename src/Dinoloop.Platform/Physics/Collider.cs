@@ -101,6 +101,19 @@ public abstract class Collider : Component
     /// <summary>Called by the shape setters: the world shape and the contacts are looked at again.</summary>
     protected void MarkShapeDirty() => ShapeDirty = true;
 
+    private Vector3 center;
+
+    /// <summary>Centre of the shape in the object's local space.</summary>
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            MarkShapeDirty();
+        }
+    }
+
     internal void EnsureShape()
     {
         if (World != null)

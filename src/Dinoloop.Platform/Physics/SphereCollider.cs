@@ -2,22 +2,10 @@ using System.Numerics;
 
 namespace Dinoloop.Platform.Physics;
 
-/// <summary>A sphere around <see cref="Center"/>; its radius grows with the largest axis scale of the object.</summary>
+/// <summary>A sphere around <see cref="Collider.Center"/>; its radius grows with the largest axis scale of the object.</summary>
 public sealed class SphereCollider : Collider
 {
-    private Vector3 center;
     private float radius = 0.5f;
-
-    /// <summary>Centre in the object's local space.</summary>
-    public Vector3 Center
-    {
-        get => center;
-        set
-        {
-            center = value;
-            MarkShapeDirty();
-        }
-    }
 
     /// <summary>Radius in local units.</summary>
     public float Radius
@@ -32,7 +20,7 @@ public sealed class SphereCollider : Collider
 
     internal override void UpdateWorldShape(in Matrix4x4 world)
     {
-        var c = Vector3.Transform(center, world);
+        var c = Vector3.Transform(Center, world);
         var s = AxisScales(world);
         SetSweptSphere(c, c, MathF.Abs(radius) * MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
     }

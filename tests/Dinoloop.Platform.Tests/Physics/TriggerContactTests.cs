@@ -184,6 +184,87 @@ public class TriggerContactTests
         Assert.Equal(1, PhysicsFixture.Log(first).Count + PhysicsFixture.Log(second).Count);
     }
 
+    public enum HandlerChange
+    {
+        SwitchOwnColliderOff,
+        SwitchSiblingColliderOff,
+        SwitchSiblingColliderOffAndOn,
+        ResizeOwnCollider,
+        MoveSiblingCollider,
+        DestroySibling,
+        AddRigidBody,
+        SwitchOwnBodyOff,
+    }
+
+    [Theory]
+    [InlineData(HandlerChange.SwitchOwnColliderOff)]
+    [InlineData(HandlerChange.SwitchSiblingColliderOff)]
+    [InlineData(HandlerChange.SwitchSiblingColliderOffAndOn)]
+    [InlineData(HandlerChange.ResizeOwnCollider)]
+    [InlineData(HandlerChange.MoveSiblingCollider)]
+    [InlineData(HandlerChange.DestroySibling)]
+    [InlineData(HandlerChange.AddRigidBody)]
+    [InlineData(HandlerChange.SwitchOwnBodyOff)]
+    public void A_collider_or_body_changed_by_a_contact_handler_leaves_unrelated_pairs_reported(HandlerChange change)
+    {
+        // A switch under a body with a sibling zone, as a pressure plate closing its own pit; a second pit whose
+        // body sits on its parent, met by a walker that carries no body of its own.
+        var f = new PhysicsFixture();
+        var rig = f.Object("Rig", Vector3.Zero);
+        var rigBody = rig.AddComponent<Rigidbody>();
+        var plate = f.Object("Plate", new Vector3(0, 0, -8), rig.Transform).AddComponent<BoxCollider>();
+        plate.IsTrigger = true;
+        plate.Size = new Vector3(1.4f, 0.8f, 1.4f);
+        var pit = rig.AddComponent<BoxCollider>();
+        pit.IsTrigger = true;
+        pit.Size = new Vector3(6, 1.2f, 3.6f);
+        var farPit = f.Object("FarPit", new Vector3(0, 0, 30));
+        farPit.AddComponent<Rigidbody>();
+        var farZone = farPit.AddComponent<BoxCollider>();
+        farZone.IsTrigger = true;
+        farZone.Size = new Vector3(6, 1.2f, 3.6f);
+        var nearZone = f.Box("NearZone", new Vector3(0, 0, 60), new Vector3(2, 2, 2), trigger: true, body: true);
+        var runner = f.Sphere("Runner", new Vector3(0, 0, -20), body: true);
+        var walker = f.Sphere("Walker", new Vector3(20, 0, 0));
+        plate.SceneObject.AddComponent(new Probe(_ =>
+        {
+            switch (change)
+            {
+                case HandlerChange.SwitchOwnColliderOff: plate.Enabled = false; break;
+                case HandlerChange.SwitchSiblingColliderOff: pit.Enabled = false; break;
+                case HandlerChange.SwitchSiblingColliderOffAndOn: pit.Enabled = false; pit.Enabled = true; break;
+                case HandlerChange.ResizeOwnCollider: plate.Size = new Vector3(3, 3, 3); break;
+                case HandlerChange.MoveSiblingCollider: rig.Transform.Position = new Vector3(0, 0, 1); break;
+                case HandlerChange.DestroySibling: f.Runtime.Destroy(pit); break;
+                case HandlerChange.AddRigidBody: f.Object("Crate", new Vector3(40, 0, 0)).AddComponent<Rigidbody>(); break;
+                case HandlerChange.SwitchOwnBodyOff: rigBody.Enabled = false; break;
+            }
+        }));
+        f.Steps(2);
+
+        // The walker reaches the first zone in the very step the plate is pressed, the far pit some steps later.
+        runner.Transform.Position = new Vector3(0, 0, -8);
+        walker.Transform.Position = new Vector3(0, 0, 60);
+        f.Steps();
+        Assert.Equal(new[] { "Runner" }, PhysicsFixture.Log(plate).Entered);
+        Assert.Equal(new[] { "Walker" }, PhysicsFixture.Log(nearZone).Entered);
+        f.Steps(3);
+        runner.Transform.Position = new Vector3(0, 0, -10);
+        f.Steps();
+        walker.Transform.Position = new Vector3(0, 0.4f, 30);
+        f.Steps();
+
+        Assert.Equal(new[] { "Walker" }, PhysicsFixture.Log(farZone).Entered);
+        Assert.Equal(new[] { "NearZone", "FarPit" }, PhysicsFixture.Log(walker).Entered);
+
+        // The world's own lists must have survived too: switching the walker off and on meets the pit again.
+        walker.Enabled = false;
+        f.Steps();
+        walker.Enabled = true;
+        f.Steps();
+        Assert.Equal(new[] { "Walker", "Walker" }, PhysicsFixture.Log(farZone).Entered);
+    }
+
     [Fact]
     public void A_rigid_body_moved_with_MovePosition_arrives_in_the_next_physics_step_and_its_contacts_begin_there()
     {

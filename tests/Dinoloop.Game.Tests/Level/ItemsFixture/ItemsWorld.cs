@@ -4,6 +4,7 @@ using Dinoloop.Game.Level;
 using Dinoloop.Game.Shell;
 using Dinoloop.Game.Tests.Dinos;
 using Dinoloop.Platform.Scenes;
+using Dinoloop.Platform.Time;
 using Dinoloop.Platform.Splines;
 using Dinoloop.Platform.Tests;
 
@@ -19,6 +20,8 @@ internal sealed class ItemsWorld
 
     public ItemsWorld(int playerLevel = 2)
     {
+        // One physics step per frame, so "step a frame and the contact there begins" holds on every frame.
+        Test.FrameTime = GameClock.FIXED_DELTA_TIME;
         var rt = Test.Runtime;
         new SceneObject(rt, "Update Service").AddComponent<UpdateService>();
         new SceneObject(rt, "Tuning").AddComponent<DebugZolbar>();

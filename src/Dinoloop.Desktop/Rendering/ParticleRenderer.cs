@@ -1,0 +1,104 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Dinoloop.Desktop.Rendering;
+
+/// <summary>
+/// Every live particle as a soft round billboard facing the camera, sized and coloured as the simulation says and
+/// fogged like the meshes around it. Particles are blended over the scene, tested against its depth but not
+/// writing it, so dust passes behind a dinosaur and never cuts holes in another puff.
+/// </summary>
+public sealed unsafe class ParticleRenderer : IRenderPass, IDisposable
+{
+    private const int TEXTURE_SIZE = 64;
+
+    private readonly Texture2D texture;
+
+    public ParticleRenderer()
+    {
+        var pixels = new byte[TEXTURE_SIZE * TEXTURE_SIZE * 4];
+        for (int y = 0; y < TEXTURE_SIZE; y++)
+        {
+            for (int x = 0; x < TEXTURE_SIZE; x++)
+            {
+                float dx = (x + 0.5f) / TEXTURE_SIZE * 2f - 1f;
+                float dy = (y + 0.5f) / TEXTURE_SIZE * 2f - 1f;
+                float r = MathF.Sqrt(dx * dx + dy * dy);
+                // A solid middle with a soft rim: reads as a puff, not a glowing dot.
+                float a = 1f - Math.Clamp((r - 0.55f) / 0.45f, 0f, 1f);
+                a = a * a * (3f - 2f * a);
+                int i = (y * TEXTURE_SIZE + x) * 4;
+                pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+                pixels[i + 3] = (byte)(a * 255f);
+            }
+        }
+        fixed (byte* data = pixels)
+        {
+            var image = new Image { Data = data, Width = TEXTURE_SIZE, Height = TEXTURE_SIZE, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+    }
+
+    public void Draw(FrameView view)
+    {
+        var systems = view.Runtime.Particles.Systems;
+        if (systems.Count == 0)
+        {
+            return;
+        }
+        var fog = view.Settings.FogColor;
+        var right = view.CameraRight;
+        var up = view.CameraUp;
+        var camera = view.CameraPosition;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        for (int s = 0; s < systems.Count; s++)
+        {
+            var system = systems[s];
+            if (!system.SceneObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+            var particles = system.Particles;
+            for (int i = 0; i < particles.Length; i++)
+            {
+                system.ToWorld(particles[i], out var p, out float size);
+                var c = particles[i].Color;
+                if (size <= 0f || c.A <= 0.004f)
+                {
+                    continue;
+                }
+                float f = view.FogAmount(Vector3.Distance(p, camera));
+                float r = c.R + (fog.R - c.R) * f;
+                float g = c.G + (fog.G - c.G) * f;
+                float b = c.B + (fog.B - c.B) * f;
+                Rlgl.Color4ub(ToByte(r), ToByte(g), ToByte(b), ToByte(c.A));
+                var h = right * (size * 0.5f);
+                var v = up * (size * 0.5f);
+                Vertex(p - h + v, 0f, 0f);
+                Vertex(p - h - v, 0f, 1f);
+                Vertex(p + h - v, 1f, 1f);
+                Vertex(p + h + v, 1f, 0f);
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    private static void Vertex(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+
+    public void Dispose() => Raylib.UnloadTexture(texture);
+}
