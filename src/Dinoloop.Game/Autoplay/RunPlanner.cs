@@ -25,12 +25,17 @@ internal sealed class RunPlanner
     private const float RESCAN_INTERVAL = 1f;
     private const float MOVE_COST = 0.15f;
 
+    // The runner's own contact radius and a little room.
+    private const float RUNNER_MARGIN = 0.6f;
+
     private readonly List<Component> things = new();
+    private readonly Dictionary<Mill, (float Angle, float Time)> millLooks = new();
     private float lastScan = float.NegativeInfinity;
 
     public void Reset()
     {
         things.Clear();
+        millLooks.Clear();
         lastScan = float.NegativeInfinity;
     }
 
@@ -54,6 +59,11 @@ internal sealed class RunPlanner
         {
             if (!thing.Exists || !thing.SceneObject.ActiveInHierarchy)
             {
+                continue;
+            }
+            if (thing is Obstacle && thing.GetComponentInParent<Mill>() is { } mill)
+            {
+                ScoreMill(mill, spline, t, here.Point, walkerSpeed: player.runnerInput!.bezierWalker!.Speed, left, scores);
                 continue;
             }
             if (!Judge(thing, level, crowd, out var position, out float value, out float halfWidth))
@@ -151,14 +161,24 @@ internal sealed class RunPlanner
                 halfWidth = 0.8f;
                 return true;
             case Obstacle obstacle:
-                if (obstacle.GetComponent<Collider>() is not { Enabled: true } collider)
+                // The whole reach of its volumes around its centre: a spinning mill sweeps a disc, and only the
+                // lanes outside it are safe whenever the runner gets there.
+                float reach = -1f;
+                foreach (var collider in obstacle.GetComponentsInChildren<Collider>())
+                {
+                    if (!collider.Enabled)
+                    {
+                        continue;
+                    }
+                    float away = Vector3.Distance(Flat(collider.Transform.Position), Flat(position));
+                    reach = MathF.Max(reach, away + Extent(collider));
+                }
+                if (reach < 0f)
                 {
                     return false;
                 }
-                var bounds = collider.Bounds;
-                position = bounds.Center;
                 value = -40f;
-                halfWidth = MathF.Max(bounds.Size.X, bounds.Size.Z) * 0.5f + 0.9f;
+                halfWidth = reach + RUNNER_MARGIN;
                 return true;
             case BridgeObstacle bridge:
                 // An open bridge is crossed only after its button has lowered it: the button is worth a detour.
@@ -173,6 +193,90 @@ internal sealed class RunPlanner
         }
         return false;
     }
+
+    // A mill's blades sweep round its hub: a lane is dangerous when a blade will lie across it as the runner
+    // passes, judged from where the blades will have turned to by then.
+    private void ScoreMill(Mill mill, Spline spline, float t, Vector3 here, float walkerSpeed, float left, Span<float> scores)
+    {
+        var hub = mill.propeller ?? mill.Transform;
+        var centre = hub.Position;
+        if (Vector3.DistanceSquared(centre, here) > LOOK_AHEAD * LOOK_AHEAD || !Project(spline, t, centre, out float ahead, out float hubX))
+        {
+            return;
+        }
+        if (ahead < -1f || ahead > DANGER_AHEAD || walkerSpeed <= 0f)
+        {
+            return;
+        }
+        var blades = hub.SceneObject.GetComponentsInChildren<BoxCollider>();
+        if (blades.Count == 0)
+        {
+            return;
+        }
+        // The turn rate as seen from the track, measured between two looks, so the handedness of the turn is
+        // whatever the mill really does.
+        var first = blades[0].Transform.Right;
+        float seen = MathF.Atan2(Vector3.Dot(first, spline.GetRight(t)), Vector3.Dot(first, spline.GetTangent(t))) * 180f / MathF.PI;
+        float now = mill.Clock.Time;
+        float rate = mill.rotationSpeed;
+        if (millLooks.TryGetValue(mill, out var look) && now - look.Time > 1e-4f)
+        {
+            float delta = ((seen - look.Angle) % 180f + 270f) % 180f - 90f;
+            rate = delta / (now - look.Time);
+        }
+        millLooks[mill] = (seen, now);
+        float reach = blades.Max(b => b.Size.X * 0.5f);
+        float halfThickness = blades.Max(b => b.Size.Z * 0.5f);
+        float arrival = MathF.Max(ahead, 0f) / walkerSpeed;
+        // How long the runner's body is within a blade's sweep while it crosses the hub's line.
+        float body = halfThickness + RunTemplates.CONTACT_RADIUS + 0.05f;
+        float window = 2f * body / walkerSpeed;
+        float turnLater = rate * arrival;
+        float sweep = MathF.Abs(rate) * window;
+        float weight = 1f - 0.6f * Math.Clamp(ahead / DANGER_AHEAD, 0f, 1f);
+        for (int i = 0; i < scores.Length; i++)
+        {
+            float r = MathF.Abs(left + i * LANE_STEP - hubX);
+            if (r > reach + RUNNER_MARGIN)
+            {
+                continue;
+            }
+            float clearance = r <= body ? 90f : MathF.Asin(body / r) * 180f / MathF.PI;
+            float need = clearance + sweep * 0.5f;
+            float laneAngle = left + i * LANE_STEP - hubX >= 0f ? 90f : -90f;
+            float nearest = 90f;
+            foreach (var blade in blades)
+            {
+                var along = blade.Transform.Right;
+                float bladeAngle = MathF.Atan2(Vector3.Dot(along, spline.GetRight(t)), Vector3.Dot(along, spline.GetTangent(t))) * 180f / MathF.PI;
+                nearest = MathF.Min(nearest, AngleApart(laneAngle, bladeAngle + turnLater));
+            }
+            // Graded, so that among lanes a blade will cross the one it misses by most is chosen.
+            scores[i] -= 40f * weight * Math.Clamp(1f - (nearest - need) / 15f, 0f, 1f);
+        }
+    }
+
+    // The angle between two directions of a line through the hub (a blade reaches both ways), 0…90 degrees.
+    private static float AngleApart(float a, float b)
+    {
+        float d = MathF.Abs((a - b) % 180f);
+        if (d < 0f)
+        {
+            d += 180f;
+        }
+        return d > 90f ? 180f - d : d;
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    // Half the largest size of a volume across the ground, about its own centre.
+    private static float Extent(Collider collider) => collider switch
+    {
+        SphereCollider sphere => sphere.Radius + Flat(sphere.Center).Length(),
+        BoxCollider box => MathF.Max(box.Size.X, box.Size.Z) * 0.5f + Flat(box.Center).Length(),
+        CapsuleCollider capsule => capsule.Radius + Flat(capsule.Center).Length(),
+        _ => 1f,
+    };
 
     // A world position as distance ahead along the spline from t and lateral offset, refined twice from a guess.
     private static bool Project(Spline spline, float t, Vector3 position, out float ahead, out float x)
