@@ -40,6 +40,10 @@ public static class Program
             runtime.Services.Register<IHostControl>(control);
             runtime.Services.Register<IAdMediation>(ads);
             runtime.Services.Register(ads);
+            // Analytics and attribution events go to a log of JSON lines beside the save.
+            var events = new JsonLinesEventLog(Path.Combine(Path.GetDirectoryName(opened.Path) ?? ".", "events.jsonl"), new SystemWallClock(), log);
+            runtime.Services.Register<IAnalytics>(events);
+            runtime.Services.Register<IAttribution>(events);
             var gameOptions = new GameOptions(options.Debug, options.NoAds, options.Autoplay, options.Levels, seed, options.Gallery);
             GameEntry.Install(runtime, gameOptions);
             if (options.UiDemo)

@@ -118,8 +118,9 @@ public sealed class WindowHost : IDisposable
                 clampNextFrame = false;
             }
             overlay.Update(input);
-            // An open advert has the pointer to itself; the game sees the finger lifted until it closes.
-            input.Poll(box, toGame: !pause.IsPaused && !adOverlay.IsOpen);
+            // An open advert has the pointer to itself; the game sees the finger lifted until it closes. Under
+            // autoplay the bot owns the finger, and a real mouse over the window must not fight it.
+            input.Poll(box, toGame: !options.Autoplay && !pause.IsPaused && !adOverlay.IsOpen);
             if (!pause.IsPaused)
             {
                 adOverlay.Route(input);

@@ -268,6 +268,9 @@ public sealed class Gameplay : Component
         UpgradeManager.Instance.OnUpgrade += OnUpgrade;
         player.OnRunLose += OnRunLoseHandler;
         levelLabel?.SceneObject.SetActive(true);
+        // The start screen shows where this level sits in its block of ten (hidden on the very first level);
+        // the bar goes away when the run starts.
+        SetupLevelBar();
 
         levelInstance = Instantiate(levelToLoad).RequireComponent<Level>();
         player.UseTrack(levelInstance.path!, levelInstance.HorizontalLimit);

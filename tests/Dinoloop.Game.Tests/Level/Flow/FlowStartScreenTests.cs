@@ -90,4 +90,21 @@ public class FlowStartScreenTests
         Assert.Equal(new[] { 0, 0, 0, 0, 0, 1, 1, 1, 1, 1 }, shown);
         Assert.Equal(new[] { true, true, false }, nodes.Take(3).Select(n => n.tick!.ActiveSelf));
     }
+
+    [Fact]
+    public void The_start_screen_shows_the_level_bar_at_the_level_and_play_takes_it_away()
+    {
+        // The very first level has no bar.
+        var first = new FlowWorld(currentLevel: 0, coins: 0);
+        Assert.False(first.Gameplay.levelBar!.SceneObject.ActiveInHierarchy);
+
+        var world = new FlowWorld(currentLevel: 13, coins: 10, fixedList: FlowWorld.Levels(20));
+        var bar = world.Gameplay.levelBar!;
+        Assert.True(bar.SceneObject.ActiveInHierarchy);
+        Assert.Equal(3, bar.targetLevel);
+
+        world.Test.Tap(FlowWorld.CentreOf(world.UpgradeUI.playButton!));
+        world.Test.Seconds(1f);
+        Assert.False(bar.SceneObject.ActiveInHierarchy && bar.canvasGroup!.Alpha > 0.01f);
+    }
 }
