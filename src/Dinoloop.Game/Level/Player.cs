@@ -1,3 +1,4 @@
+using System.Numerics;
 using Dinoloop.Game.Dinos;
 using Dinoloop.Platform.Physics;
 using Dinoloop.Platform.Scenes;
@@ -90,6 +91,7 @@ public sealed class Player : Component, IDinoPlayer
     public void Setup(int level, bool vfx)
     {
         CurrentDino.Setup(level, vfx);
+        FitCameraToDino();
         Runner.Setup();
         CurrentDino.colorUpdateComponent?.Setup(true);
         CurrentDino.view?.SetIdle(2);
@@ -163,6 +165,7 @@ public sealed class Player : Component, IDinoPlayer
         }
         Runner.DamageFeedback();
         CurrentDino.Setup(l - 1, false);
+        FitCameraToDino();
         CurrentDino.view?.KnockBack();
         CurrentDino.view?.Move(true);
         Runner.OnDinoDamageAnimationEnd += DamageAnimationEndHandler;
@@ -244,9 +247,34 @@ public sealed class Player : Component, IDinoPlayer
         }
     }
 
+    /// <summary>Label height of the smallest models; the camera keeps its authored place up to this size.</summary>
+    public const float CAMERA_REFERENCE_HEIGHT = 2.2f;
+
+    /// <summary>How much of a model's extra height the camera backs away by.</summary>
+    public const float CAMERA_HEIGHT_FOLLOW = 0.6f;
+
+    private Vector3? authoredCameraAnchor;
+
+    /// <summary>
+    /// Backs the run camera's anchor away as the dinosaur grows taller (its level label sits over its head), so a
+    /// long-necked giant never fills the screen and hides the track ahead; the follow camera glides there.
+    /// </summary>
+    private void FitCameraToDino()
+    {
+        if (CameraPosition == null)
+        {
+            return;
+        }
+        authoredCameraAnchor ??= CameraPosition.LocalPosition;
+        float height = CurrentDino.view?.currentDefinition?.levelLabelPosition.Y ?? CAMERA_REFERENCE_HEIGHT;
+        float factor = 1f + CAMERA_HEIGHT_FOLLOW * MathF.Max(0f, height / CAMERA_REFERENCE_HEIGHT - 1f);
+        CameraPosition.LocalPosition = authoredCameraAnchor.Value * factor;
+    }
+
     private void LevelUpStep()
     {
         CurrentDino.Setup(CurrentDino.Level + 1, false);
+        FitCameraToDino();
         var view = CurrentDino.view;
         view?.Move(true);
         view?.Evolve();
