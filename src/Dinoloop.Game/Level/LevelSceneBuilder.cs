@@ -83,7 +83,7 @@ public sealed class LevelSceneBuilder
         levelLabel.SceneObject.SetActive(false);
         var levelBar = LevelHudTemplates.CreateLevelBar(hud.Transform);
         var tutorial = LevelHudTemplates.CreateTutorialHint(hud.Transform);
-        var crowdCounter = LevelHudTemplates.CreateCounterPlate(hud.Transform, "Crowd Counter", new Vector2(0f, 1f), new Vector2(170f, -150f), "dino", HudStyle.GoGreen);
+        var crowdCounter = LevelHudTemplates.CreateCounterPlate(hud.Transform, "Crowd Counter", new Vector2(0f, 1f), new Vector2(170f, -150f), "silhouette/raptor", HudStyle.GoGreen);
         var balance = LevelHudTemplates.CreateCounterPlate(hud.Transform, "Coin Balance", new Vector2(1f, 1f), new Vector2(-170f, -150f), "coin", HudStyle.CoinYellow);
         AttachBalance(balance);
         var coinCounter = LevelHudTemplates.CreateCounterPlate(hud.Transform, "Coin Counter", new Vector2(1f, 1f), new Vector2(-170f, -280f), "coin", HudStyle.CoinYellow);
