@@ -127,7 +127,9 @@ public sealed class CameraFollow : Component
         {
             float dt = Clock.DeltaTime;
             var pt = player.Transform;
-            var desired = pt.Position + offset.X * pt.Right + offset.Y * pt.Up + offset.Z * pt.Forward;
+            // A taller dinosaur pushes the camera back along the same line, so it never hides the track ahead.
+            var o = offset * player.CameraDistanceFactor;
+            var desired = pt.Position + o.X * pt.Right + o.Y * pt.Up + o.Z * pt.Forward;
             var localDesired = pt.InverseTransformPoint(desired);
             var local = pt.InverseTransformPoint(currentPosition);
             local.X += (localDesired.X - local.X) * Math.Clamp(positionXSmooth * dt, 0f, 1f);

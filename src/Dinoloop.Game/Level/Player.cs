@@ -255,6 +255,9 @@ public sealed class Player : Component, IDinoPlayer
 
     private Vector3? authoredCameraAnchor;
 
+    /// <summary>How far the run camera stands off compared with its authored distance: 1 for ordinary sizes, more for giants.</summary>
+    public float CameraDistanceFactor { get; private set; } = 1f;
+
     /// <summary>
     /// Backs the run camera's anchor away as the dinosaur grows taller (its level label sits over its head), so a
     /// long-necked giant never fills the screen and hides the track ahead; the follow camera glides there.
@@ -268,6 +271,7 @@ public sealed class Player : Component, IDinoPlayer
         authoredCameraAnchor ??= CameraPosition.LocalPosition;
         float height = CurrentDino.view?.currentDefinition?.levelLabelPosition.Y ?? CAMERA_REFERENCE_HEIGHT;
         float factor = 1f + CAMERA_HEIGHT_FOLLOW * MathF.Max(0f, height / CAMERA_REFERENCE_HEIGHT - 1f);
+        CameraDistanceFactor = factor;
         CameraPosition.LocalPosition = authoredCameraAnchor.Value * factor;
     }
 

@@ -13,8 +13,10 @@ public class RunCameraAnchorTests
         var far = giant.Player.CameraPosition!.LocalPosition;
         Assert.True(far.Y > authored.Y * 1.3f && far.Z < authored.Z * 1.3f, $"anchor {far} against {authored}");
         Assert.Equal(0f, far.X);
+        Assert.True(giant.Player.CameraDistanceFactor > 1.3f);
 
         giant.Player.Setup(1, false);
         Assert.Equal(authored, giant.Player.CameraPosition!.LocalPosition);
+        Assert.Equal(1f, giant.Player.CameraDistanceFactor);
     }
 }
