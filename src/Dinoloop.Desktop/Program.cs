@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using Dinoloop.Desktop.Authoring;
 using Dinoloop.Desktop.Demo;
 using Dinoloop.Desktop.Hosting;
 using Dinoloop.Game;
@@ -16,6 +17,11 @@ public static class Program
     public static int Main(string[] args)
     {
         var parsed = HostCommandLine.Parse(args, Console.Out, Console.Error);
+        if (parsed.Options?.MeshToPath is { } mesh)
+        {
+            var o = parsed.Options;
+            return MeshToPathCommand.Run(mesh, o.PathOut, o.ReversePath, o.ThinPath, Console.Out, Console.Error);
+        }
         return parsed.ShouldRun ? Run(parsed.Options!) : parsed.ExitCode;
     }
 

@@ -25,6 +25,10 @@ public static class HostCommandLine
         var frames = new Option<int?>("--frames") { Description = "Stop after N frames.", HelpName = "N", CustomParser = r => ParseInt(r, "--frames", 1) };
         var report = new Option<string?>("--report") { Description = "Write frame timings and allocations as JSON at exit.", HelpName = "FILE" };
         var gallery = new Option<bool>("--gallery") { Description = "Open the model gallery." };
+        var meshToPath = new Option<string?>("--mesh-to-path") { Description = "Write the track control points made from an OBJ file's vertices, then exit (no window).", HelpName = "MESH.obj" };
+        var pathOut = new Option<string?>("--out") { Description = "With --mesh-to-path: write the points to FILE instead of standard output.", HelpName = "FILE" };
+        var reverse = new Option<bool>("--reverse") { Description = "With --mesh-to-path: reverse the points." };
+        var thin = new Option<bool>("--thin") { Description = "With --mesh-to-path: drop every other point, keeping the last." };
         // Look-development aids, left out of the help.
         var uiDemo = new Option<bool>("--ui-demo") { Description = "Open the screen of every UI widget.", Hidden = true };
         var demoAd = new Option<string?>("--demo-ad") { Description = "Open a house advert at start: rewarded, interstitial or banner.", HelpName = "KIND", Hidden = true };
@@ -33,13 +37,17 @@ public static class HostCommandLine
 
         var root = new RootCommand("Dinoloop: run, grow a crowd of dinosaurs, merge it on a board, fight across an open map.")
         {
-            save, debug, mute, noAds, seed, autoplay, levels, headless, screenshot, frames, report, gallery, window, uiDemo, demoAd,
+            save, debug, mute, noAds, seed, autoplay, levels, headless, screenshot, frames, report, gallery, window, meshToPath, pathOut, reverse, thin, uiDemo, demoAd,
         };
         root.Validators.Add(r =>
         {
             if (r.GetResult(headless) != null && r.GetResult(screenshot) != null)
             {
                 r.AddError("--screenshot needs a window and cannot be combined with --headless.");
+            }
+            if (r.GetResult(meshToPath) == null && (r.GetResult(pathOut) != null || r.GetResult(reverse) != null || r.GetResult(thin) != null))
+            {
+                r.AddError("--out, --reverse and --thin only go with --mesh-to-path.");
             }
         });
         root.SetAction(_ => 0);
@@ -82,6 +90,10 @@ public static class HostCommandLine
                 Gallery = result.GetValue(gallery),
                 UiDemo = result.GetValue(uiDemo),
                 DemoAd = result.GetValue(demoAd),
+                MeshToPath = result.GetValue(meshToPath),
+                PathOut = result.GetValue(pathOut),
+                ReversePath = result.GetValue(reverse),
+                ThinPath = result.GetValue(thin),
                 WindowWidth = size?.Width ?? WindowDefaults.WIDTH,
                 WindowHeight = size?.Height ?? WindowDefaults.HEIGHT,
             },

@@ -43,6 +43,16 @@ public sealed record HostOptions
     /// <summary>A house advert ("rewarded", "interstitial", "banner") opened at start for a look at it (hidden flag).</summary>
     public string? DemoAd { get; init; }
 
+    /// <summary>An OBJ file whose vertices are turned into track control points instead of running the game.</summary>
+    public string? MeshToPath { get; init; }
+
+    /// <summary>Where the points from <see cref="MeshToPath"/> go; null is standard output.</summary>
+    public string? PathOut { get; init; }
+
+    public bool ReversePath { get; init; }
+
+    public bool ThinPath { get; init; }
+
     /// <summary>Window size in screen pixels at start.</summary>
     public int WindowWidth { get; init; } = WindowDefaults.WIDTH;
 
