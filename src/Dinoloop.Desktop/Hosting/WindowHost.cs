@@ -107,6 +107,11 @@ public sealed class WindowHost : IDisposable
             long now = Stopwatch.GetTimestamp();
             frameDelta = (float)((now - last) / (double)Stopwatch.Frequency);
             last = now;
+            if (options.ScreenshotPath != null && options.Frames != null)
+            {
+                // A screenshot after N frames shows the same moment of the game on a fast or a slow machine.
+                frameDelta = 1f / runtime.Time.TargetFrameRate;
+            }
             box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
             HandleHostKeys();
