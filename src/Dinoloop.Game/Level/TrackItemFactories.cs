@@ -125,7 +125,7 @@ public static class TrackItemFactories
     private static void BuildJumpingPad(LevelItemContext ctx)
     {
         var item = (JumpingPadItem)ctx.Item;
-        var spec = item.AirPlatform;
+        var air = item.AirPlatform;
         var pad = Make(ctx, TrackItemTemplates.JUMPING_PAD).RequireComponent<JumpingPad>();
         pad.startingT = item.StartingT;
 
@@ -133,20 +133,20 @@ public static class TrackItemFactories
         var platformObj = new SceneObject("AirPlatform", ctx.Root.Transform);
         var platform = platformObj.AddComponent<AirPlatform>();
         platform.pad = pad;
-        platform.spline = ctx.Level.PathOf(spec.Path);
-        platform.pathToGo = spec.PathToGo == null ? null : ctx.Level.PathOf(spec.PathToGo);
-        platform.mainPathNormalizeTEnd = spec.MainPathNormalizeTEnd;
+        platform.spline = ctx.Level.PathOf(air.Path);
+        platform.pathToGo = air.PathToGo == null ? null : ctx.Level.PathOf(air.PathToGo);
+        platform.mainPathNormalizeTEnd = air.MainPathNormalizeTEnd;
         pad.airPlatform = platform;
 
         var end = new SceneObject("End", platformObj.Transform);
-        Place(end.Transform, platform.spline, spec.EndTriggerT);
+        Place(end.Transform, platform.spline, air.EndTriggerT);
         var volume = end.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
         volume.Center = new Vector3(0f, 1f, 0f);
         volume.Size = new Vector3(6f, 3f, 0.8f);
         var trigger = end.AddComponent<AirPlatformEndTrigger>();
         trigger.airPlatform = platform;
-        trigger.jumpForces = spec.JumpForces;
+        trigger.jumpForces = air.JumpForces;
     }
 
     private static void BuildBonusPlatform(LevelItemContext ctx)

@@ -96,7 +96,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     internal static string DefaultPath(string? xdgDataHome, string home)
     {
-        // The base directory specification says a relative value is invalid and must be ignored.
+        // The XDG base-directory rules say a relative value is invalid and must be ignored.
         string root = !string.IsNullOrEmpty(xdgDataHome) && Path.IsPathFullyQualified(xdgDataHome)
             ? xdgDataHome
             : Path.Combine(home, ".local", "share");
