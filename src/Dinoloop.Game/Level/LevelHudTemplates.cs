@@ -25,7 +25,10 @@ public static class LevelHudTemplates
     /// <summary>"LEVEL n" near the top of the screen.</summary>
     public static LevelLabel CreateLevelLabel(Transform parent)
     {
-        var text = HudStyle.CreateLabel(parent, "Level Label", Top, new Vector2(0f, -150f), new Vector2(800f, 110f), "LEVEL 1", 84f);
+        // Only the gap between the crowd and coin plates is free, so a long title ("BONUS LEVEL") shrinks to fit it.
+        var text = HudStyle.CreateLabel(parent, "Level Label", Top, new Vector2(0f, -150f), new Vector2(470f, 110f), "LEVEL 1", 84f);
+        text.AutoFit = true;
+        text.MinFontSize = 48f;
         var label = text.AddComponent<LevelLabel>();
         label.levelLabel = text;
         return label;
