@@ -17,33 +17,12 @@ public sealed unsafe class BlobShadowPass : IRenderPass, IDisposable
     public const float STRENGTH = 0.38f;
 
     private const float LIFT = 0.05f;
-    private const int TEXTURE_SIZE = 64;
 
     private readonly Texture2D texture;
 
     public BlobShadowPass()
     {
-        var pixels = new byte[TEXTURE_SIZE * TEXTURE_SIZE * 4];
-        for (int y = 0; y < TEXTURE_SIZE; y++)
-        {
-            for (int x = 0; x < TEXTURE_SIZE; x++)
-            {
-                float dx = (x + 0.5f) / TEXTURE_SIZE * 2f - 1f;
-                float dy = (y + 0.5f) / TEXTURE_SIZE * 2f - 1f;
-                float r = MathF.Sqrt(dx * dx + dy * dy);
-                float a = 1f - Math.Clamp((r - 0.35f) / 0.65f, 0f, 1f);
-                a = a * a * (3f - 2f * a);
-                int i = (y * TEXTURE_SIZE + x) * 4;
-                pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
-                pixels[i + 3] = (byte)(a * 255f);
-            }
-        }
-        fixed (byte* data = pixels)
-        {
-            var image = new Image { Data = data, Width = TEXTURE_SIZE, Height = TEXTURE_SIZE, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            texture = Raylib.LoadTextureFromImage(image);
-        }
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        texture = SoftDiscTexture.Create(0.35f);
     }
 
     /// <summary>Height of the ground under a world point; the plane y = 0 when not set.</summary>

@@ -80,8 +80,8 @@ public sealed class ContentLoader
         return files;
     }
 
-    /// <summary>Reads and validates one file.</summary>
-    public T Load<T>(string relativePath) where T : class, IContentRecord
+    /// <summary>Reads and validates one file, with the loader's serializer settings unless others are given.</summary>
+    public T Load<T>(string relativePath, JsonSerializerOptions? serializerOptions = null) where T : class, IContentRecord
     {
         var shown = DisplayName(relativePath);
         var full = FullPath(relativePath);
@@ -93,7 +93,7 @@ public sealed class ContentLoader
         try
         {
             using var stream = File.OpenRead(full);
-            record = JsonSerializer.Deserialize<T>(stream, options);
+            record = JsonSerializer.Deserialize<T>(stream, serializerOptions ?? options);
         }
         catch (JsonException ex)
         {

@@ -123,51 +123,14 @@ public sealed class LevelContent
 
     private static T Read<T>(ContentLoader loader, string relativePath) where T : class, IContentRecord
     {
-        var shown = ContentLoader.DisplayName(relativePath);
-        var full = loader.FullPath(relativePath);
-        if (!File.Exists(full))
-        {
-            throw new ContentException(shown, "$", "the file does not exist");
-        }
-        T? record;
         try
         {
-            using var stream = File.OpenRead(full);
-            record = JsonSerializer.Deserialize<T>(stream, options);
-        }
-        catch (JsonException ex)
-        {
-            throw new ContentException(shown, ex.Path ?? "$", Describe(ex), ex);
+            return loader.Load<T>(relativePath, options);
         }
         catch (NotSupportedException ex)
         {
             // An item without "kind" reaches the abstract item type, which the serializer cannot make.
-            throw new ContentException(shown, "$.items", "an item has no \"kind\"", ex);
+            throw new ContentException(ContentLoader.DisplayName(relativePath), "$.items", "an item has no \"kind\"", ex);
         }
-        catch (IOException ex)
-        {
-            throw new ContentException(shown, "$", $"the file cannot be read: {ex.Message}", ex);
-        }
-        if (record == null)
-        {
-            throw new ContentException(shown, "$", $"expected an object of {typeof(T).Name}, found null");
-        }
-        record.Validate(new ContentValidator(shown));
-        return record;
-    }
-
-    private static string Describe(JsonException ex)
-    {
-        var message = ex.Message;
-        int cut = message.IndexOf(" Path: ", StringComparison.Ordinal);
-        if (cut >= 0)
-        {
-            message = message[..cut];
-        }
-        if (ex.LineNumber is { } line)
-        {
-            message += $" (line {line + 1})";
-        }
-        return message;
     }
 }
