@@ -29,6 +29,10 @@ internal sealed class RunPlanner
     private const float RUNNER_MARGIN = 0.6f;
 
     private readonly List<Component> things = new();
+
+    // Scratch lists reused every frame: the planner looks at every obstacle each frame and must not allocate.
+    private readonly List<Collider> volumes = new();
+    private readonly List<BoxCollider> blades = new();
     private readonly Dictionary<Mill, (float Angle, float Time)> millLooks = new();
     private float lastScan = float.NegativeInfinity;
 
@@ -123,7 +127,7 @@ internal sealed class RunPlanner
     }
 
     // What a thing is worth to the runner, where it stands and how wide it is across the track.
-    private static bool Judge(Component thing, int level, List<Dino>? crowd, out Vector3 position, out float value, out float halfWidth)
+    private bool Judge(Component thing, int level, List<Dino>? crowd, out Vector3 position, out float value, out float halfWidth)
     {
         position = thing.Transform.Position;
         value = 0f;
@@ -164,7 +168,8 @@ internal sealed class RunPlanner
                 // The whole reach of its volumes around its centre: a spinning mill sweeps a disc, and only the
                 // lanes outside it are safe whenever the runner gets there.
                 float reach = -1f;
-                foreach (var collider in obstacle.GetComponentsInChildren<Collider>())
+                obstacle.SceneObject.GetComponentsInChildren(volumes);
+                foreach (var collider in volumes)
                 {
                     if (!collider.Enabled)
                     {
@@ -208,7 +213,7 @@ internal sealed class RunPlanner
         {
             return;
         }
-        var blades = hub.SceneObject.GetComponentsInChildren<BoxCollider>();
+        hub.SceneObject.GetComponentsInChildren(blades);
         if (blades.Count == 0)
         {
             return;
@@ -225,8 +230,13 @@ internal sealed class RunPlanner
             rate = delta / (now - look.Time);
         }
         millLooks[mill] = (seen, now);
-        float reach = blades.Max(b => b.Size.X * 0.5f);
-        float halfThickness = blades.Max(b => b.Size.Z * 0.5f);
+        float reach = 0f;
+        float halfThickness = 0f;
+        foreach (var blade in blades)
+        {
+            reach = MathF.Max(reach, blade.Size.X * 0.5f);
+            halfThickness = MathF.Max(halfThickness, blade.Size.Z * 0.5f);
+        }
         float arrival = MathF.Max(ahead, 0f) / walkerSpeed;
         // How long the runner's body is within a blade's sweep while it crosses the hub's line.
         float body = halfThickness + RunTemplates.CONTACT_RADIUS + 0.05f;

@@ -1,3 +1,4 @@
+using Dinoloop.Platform;
 using Dinoloop.Platform.Animation;
 using Dinoloop.Platform.Scenes;
 using Dinoloop.Platform.UI;
@@ -42,6 +43,19 @@ public sealed class HudPanel : Component
         controller.AddAnyStateTransition(SHOWN_STATE).When(SHOW_TRIGGER);
         controller.AddAnyStateTransition(HIDDEN_STATE).When(HIDE_TRIGGER);
         return controller;
+    }
+
+    /// <summary>A hidden screen on its own canvas with its animator, panel and fading group, ready for its controls.</summary>
+    public static (Canvas Canvas, Animator Animator) CreateScreen(GameRuntime runtime, string name, int sortOrder)
+    {
+        var canvas = HudStyle.CreateCanvas(runtime, name, sortOrder);
+        var root = canvas.SceneObject;
+        var anim = root.AddComponent<Animator>();
+        anim.Controller = CreateController(name);
+        var panel = root.AddComponent<HudPanel>();
+        panel.anim = anim;
+        panel.canvasGroup = root.AddComponent<CanvasGroup>();
+        return (canvas, anim);
     }
 
     protected override void Awake() => Apply(IsShown ? 1f : 0f);

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Dinoloop.Game.Level;
 using Dinoloop.Platform;
-using Dinoloop.Platform.Animation;
-using Dinoloop.Platform.UI;
 
 namespace Dinoloop.Game.Merge;
 
@@ -13,15 +11,8 @@ public static class MergeTemplates
 
     public static MergeUI CreateMergeUI(GameRuntime runtime)
     {
-        var canvas = HudStyle.CreateCanvas(runtime, "Merge UI", MERGE_UI_SORT_ORDER);
-        var root = canvas.SceneObject;
-        var anim = root.AddComponent<Animator>();
-        anim.Controller = HudPanel.CreateController("Merge UI");
-        var panel = root.AddComponent<HudPanel>();
-        panel.anim = anim;
-        panel.canvasGroup = root.AddComponent<CanvasGroup>();
-
-        var ui = root.AddComponent<MergeUI>();
+        var (canvas, anim) = HudPanel.CreateScreen(runtime, "Merge UI", MERGE_UI_SORT_ORDER);
+        var ui = canvas.AddComponent<MergeUI>();
         ui.anim = anim;
         ui.playButton = HudStyle.CreateButton(canvas.Transform, "Play", new Vector2(0.5f, 0f), new Vector2(0f, 260f), new Vector2(560f, 180f), "FIGHT", HudStyle.GoGreen, 92f);
         return ui;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Dinoloop.Game.Level;
 using Dinoloop.Platform;
-using Dinoloop.Platform.Animation;
 using Dinoloop.Platform.Rendering;
 using Dinoloop.Platform.Scenes;
 using Dinoloop.Platform.UI;
@@ -15,15 +14,8 @@ public static class UpgradeTemplates
 
     public static UpgradeUI CreateUpgradePanel(GameRuntime runtime)
     {
-        var canvas = HudStyle.CreateCanvas(runtime, "Upgrade Panel", PANEL_SORT_ORDER);
-        var root = canvas.SceneObject;
-        var anim = root.AddComponent<Animator>();
-        anim.Controller = HudPanel.CreateController("Upgrade Panel");
-        var panel = root.AddComponent<HudPanel>();
-        panel.anim = anim;
-        panel.canvasGroup = root.AddComponent<CanvasGroup>();
-
-        var ui = root.AddComponent<UpgradeUI>();
+        var (canvas, anim) = HudPanel.CreateScreen(runtime, "Upgrade Panel", PANEL_SORT_ORDER);
+        var ui = canvas.AddComponent<UpgradeUI>();
         ui.anim = anim;
         var bottom = new Vector2(0.5f, 0f);
         (ui.startingDinoLevelLabel, ui.startingDinoCostLabel) = CreateCard(canvas.Transform, "Starting Dino", "LEVEL UP", new Vector2(-250f, 620f), HudStyle.PanelBlue);

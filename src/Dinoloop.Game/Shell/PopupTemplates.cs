@@ -143,24 +143,38 @@ public static class PopupTemplates
         return button;
     }
 
+    /// <summary>The standard popup body: a rounded panel with the title on top and one big button under it.</summary>
+    private static (Text Title, Button Button) CreateTitledPanel(SceneObject root, string buttonLabel, Color buttonColor)
+    {
+        var panel = CreatePanel(root, new Vector2(900f, 720f));
+        var title = CreateTitle(panel.Transform, new Vector2(0f, 150f), new Vector2(820f, 240f));
+        return (title, CreateButton(panel.Transform, buttonLabel, buttonColor, new Vector2(0f, -170f)));
+    }
+
+    /// <summary>A bare line of text low on the screen, moved by the popup's motion: for hints over the game.</summary>
+    private static void CreateHint(SceneObject root, string text, float fontSize)
+    {
+        var panel = RectTransform.Create("Panel", root.Transform);
+        panel.SetSize(new Vector2(900f, 260f));
+        panel.AnchoredPosition = new Vector2(0f, -520f);
+        root.RequireComponent<PopupMotion>().panel = panel.Transform;
+        CreateTitle(panel.Transform, Vector2.Zero, new Vector2(900f, 200f), fontSize).Value = text;
+    }
+
     private static void Add(GameRuntime runtime, string name, Func<GameRuntime, SceneObject> build) =>
         runtime.Templates.Register(UIService.POPUP_RESOURCE_PATH + name, build);
 
     private static SceneObject BuildLevelComplete(GameRuntime runtime, AnimatorController controller)
     {
         var (root, popup) = CreateRoot<LevelCompletePopup>(runtime, LEVEL_COMPLETE, controller);
-        var panel = CreatePanel(root, new Vector2(900f, 720f));
-        popup.text = CreateTitle(panel.Transform, new Vector2(0f, 150f), new Vector2(820f, 240f));
-        popup.nextLevelButton = CreateButton(panel.Transform, "NEXT", GoColor, new Vector2(0f, -170f));
+        (popup.text, popup.nextLevelButton) = CreateTitledPanel(root, "NEXT", GoColor);
         return root;
     }
 
     private static SceneObject BuildLevelFail(GameRuntime runtime, AnimatorController controller)
     {
         var (root, popup) = CreateRoot<LevelFailPopup>(runtime, LEVEL_FAIL, controller);
-        var panel = CreatePanel(root, new Vector2(900f, 720f));
-        popup.text = CreateTitle(panel.Transform, new Vector2(0f, 150f), new Vector2(820f, 240f));
-        popup.retryButton = CreateButton(panel.Transform, "RETRY", DangerColor, new Vector2(0f, -170f));
+        (popup.text, popup.retryButton) = CreateTitledPanel(root, "RETRY", DangerColor);
         return root;
     }
 
@@ -173,22 +187,14 @@ public static class PopupTemplates
         surface.AddComponent<Image>().Color = Color.Clear;
         popup.tapAnywhereButton = surface.AddComponent<Button>();
         popup.tapAnywhereButton.PressedScale = 1f;
-        var panel = RectTransform.Create("Panel", root.Transform);
-        panel.SetSize(new Vector2(900f, 260f));
-        panel.AnchoredPosition = new Vector2(0f, -520f);
-        root.RequireComponent<PopupMotion>().panel = panel.Transform;
-        CreateTitle(panel.Transform, Vector2.Zero, new Vector2(900f, 200f), 96f).Value = "TAP TO START";
+        CreateHint(root, "TAP TO START", 96f);
         return root;
     }
 
     private static SceneObject BuildDirectionalSwipe(GameRuntime runtime, AnimatorController controller)
     {
         var (root, _) = CreateRoot<DirectionalSwipePopup>(runtime, DIRECTIONAL_SWIPE, controller, backdrop: false);
-        var panel = RectTransform.Create("Panel", root.Transform);
-        panel.SetSize(new Vector2(900f, 260f));
-        panel.AnchoredPosition = new Vector2(0f, -520f);
-        root.RequireComponent<PopupMotion>().panel = panel.Transform;
-        CreateTitle(panel.Transform, Vector2.Zero, new Vector2(900f, 200f), 88f).Value = "<  SWIPE TO STEER  >";
+        CreateHint(root, "<  SWIPE TO STEER  >", 88f);
         // A hint only: the touches go through to the game behind it.
         root.RequireComponent<CanvasGroup>().BlocksRaycasts = false;
         return root;
@@ -197,9 +203,7 @@ public static class PopupTemplates
     private static SceneObject BuildLose(GameRuntime runtime, AnimatorController controller)
     {
         var (root, popup) = CreateRoot<LosePopup>(runtime, LOSE, controller);
-        var panel = CreatePanel(root, new Vector2(900f, 720f));
-        popup.text = CreateTitle(panel.Transform, new Vector2(0f, 150f), new Vector2(820f, 240f));
-        popup.continueButton = CreateButton(panel.Transform, "TRY AGAIN", DangerColor, new Vector2(0f, -170f));
+        (popup.text, popup.continueButton) = CreateTitledPanel(root, "TRY AGAIN", DangerColor);
         return root;
     }
 
@@ -207,9 +211,7 @@ public static class PopupTemplates
     {
         var (root, popup) = CreateRoot<WinPopup>(runtime, WIN, controller);
         popup.textToShow = "LEVEL {0} COMPLETED";
-        var panel = CreatePanel(root, new Vector2(900f, 720f));
-        popup.text = CreateTitle(panel.Transform, new Vector2(0f, 150f), new Vector2(820f, 240f));
-        popup.continueButton = CreateButton(panel.Transform, "CONTINUE", GoColor, new Vector2(0f, -170f));
+        (popup.text, popup.continueButton) = CreateTitledPanel(root, "CONTINUE", GoColor);
         return root;
     }
 }
