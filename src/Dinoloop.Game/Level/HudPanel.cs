@@ -1,3 +1,4 @@
+using Dinoloop.Game.Shell;
 using Dinoloop.Platform;
 using Dinoloop.Platform.Animation;
 using Dinoloop.Platform.Scenes;

@@ -1,3 +1,4 @@
+using Dinoloop.Game.Shell;
 using System.Numerics;
 using Dinoloop.Platform.Rendering;
 using Dinoloop.Platform.Scenes;

@@ -122,26 +122,8 @@ public static class PopupTemplates
     }
 
     /// <summary>A chunky rounded button with a darker lower edge and a white outlined label.</summary>
-    public static Button CreateButton(Transform parent, string label, Color color, Vector2 position, Vector2? size = null)
-    {
-        var rect = RectTransform.Create(label + " Button", parent);
-        rect.SetSize(size ?? new Vector2(600f, 180f));
-        rect.AnchoredPosition = position;
-        var image = rect.AddComponent<Image>();
-        image.Color = color;
-        image.CornerRadius = 48f;
-        image.LowerEdge = 18f;
-        var button = rect.AddComponent<Button>();
-        button.TargetGraphic = image;
-        var labelRect = RectTransform.Create("Label", rect.Transform);
-        labelRect.Stretch(0f, 18f, 0f, 0f);
-        var text = labelRect.AddComponent<Text>();
-        text.Value = label;
-        text.FontSize = 72f;
-        text.OutlineWidth = 6f;
-        text.AutoFit = true;
-        return button;
-    }
+    public static Button CreateButton(Transform parent, string label, Color color, Vector2 position, Vector2? size = null) =>
+        HudStyle.CreateButton(parent, label + " Button", new Vector2(0.5f, 0.5f), position, size ?? new Vector2(600f, 180f), label, color);
 
     /// <summary>The standard popup body: a rounded panel with the title on top and one big button under it.</summary>
     private static (Text Title, Button Button) CreateTitledPanel(SceneObject root, string buttonLabel, Color buttonColor)

@@ -4,7 +4,7 @@ using Dinoloop.Platform.Rendering;
 using Dinoloop.Platform.Scenes;
 using Dinoloop.Platform.UI;
 
-namespace Dinoloop.Game.Level;
+namespace Dinoloop.Game.Shell;
 
 /// <summary>
 /// The look of the game's screens in one place: chunky rounded buttons with a darker lower edge, bold white
