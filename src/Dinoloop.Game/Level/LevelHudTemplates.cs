@@ -69,7 +69,7 @@ public static class LevelHudTemplates
     /// <summary>A rounded counter plate with an icon and a number, hidden until its phase shows it.</summary>
     public static Text CreateCounterPlate(Transform parent, string name, Vector2 anchor, Vector2 position, string icon, Color iconColor)
     {
-        var plate = HudStyle.CreatePlate(parent, name, anchor, position, new Vector2(260f, 110f), HudStyle.Shade, 55f);
+        var plate = HudStyle.CreatePlate(parent, name, anchor, position, new Vector2(260f, 110f), HudStyle.CounterShade, 55f);
         var image = HudStyle.CreatePlate(plate.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(84f, 84f), iconColor, 42f);
         image.Sprite = icon;
         var text = HudStyle.CreateLabel(plate.Transform, "Count", new Vector2(0.5f, 0.5f), new Vector2(40f, 0f), new Vector2(160f, 90f), "0", 64f);

@@ -22,6 +22,9 @@ public static class HudStyle
 
     public static readonly Color Shade = new(0.08f, 0.06f, 0.14f, 0.55f);
 
+    /// <summary>The backing of the counters over the 3D view: dark enough that gate numbers behind never read through.</summary>
+    public static readonly Color CounterShade = new(0.10f, 0.08f, 0.18f, 0.88f);
+
     public const float BUTTON_CORNER = 36f;
 
     public const float BUTTON_LOWER_EDGE = 16f;
