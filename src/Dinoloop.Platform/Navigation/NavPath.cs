@@ -1,0 +1,63 @@
+using System.Numerics;
+
+namespace Dinoloop.Platform.Navigation;
+
+/// <summary>
+/// A planned path: its corners from the start to the end, on the ground. The buffer is kept and grown between
+/// plans, so planning into the same path again allocates nothing once it has held its longest path.
+/// </summary>
+public sealed class NavPath
+{
+    private Vector3[] corners = new Vector3[16];
+
+    public NavPathStatus Status { get; internal set; }
+
+    public int CornerCount { get; private set; }
+
+    /// <summary>The corners, start first; valid until the next plan into this path.</summary>
+    public ReadOnlySpan<Vector3> Corners => corners.AsSpan(0, CornerCount);
+
+    /// <summary>The last corner: where the path ends (the start when there is no path).</summary>
+    public Vector3 End => CornerCount > 0 ? corners[CornerCount - 1] : default;
+
+    /// <summary>Length in world units along the corners, on the ground plane.</summary>
+    public float Length
+    {
+        get
+        {
+            float length = 0f;
+            for (int i = 1; i < CornerCount; i++)
+            {
+                length += HorizontalDistance(corners[i - 1], corners[i]);
+            }
+            return length;
+        }
+    }
+
+    public void Clear()
+    {
+        CornerCount = 0;
+        Status = NavPathStatus.Invalid;
+    }
+
+    internal Vector3 this[int index] => corners[index];
+
+    internal void Add(Vector3 corner)
+    {
+        if (CornerCount == corners.Length)
+        {
+            Array.Resize(ref corners, corners.Length * 2);
+        }
+        corners[CornerCount++] = corner;
+    }
+
+    /// <summary>Turns the corners added in reverse order the right way round.</summary>
+    internal void Reverse() => Array.Reverse(corners, 0, CornerCount);
+
+    internal static float HorizontalDistance(Vector3 a, Vector3 b)
+    {
+        float dx = b.X - a.X;
+        float dz = b.Z - a.Z;
+        return MathF.Sqrt(dx * dx + dz * dz);
+    }
+}

@@ -1,0 +1,571 @@
+using System.Numerics;
+using Dinoloop.Platform.Scenes;
+
+namespace Dinoloop.Platform.Navigation;
+
+/// <summary>
+/// The runtime's navigation: the enabled surfaces, queries across them, and the once-per-frame step that plans
+/// pending paths, walks every enabled agent and keeps agents apart. Agents are bucketed in a spatial hash rebuilt
+/// each step, so keeping apart costs about the same per agent in a crowd of 10 or 200; a steady step allocates
+/// nothing.
+/// </summary>
+public sealed class NavWorld
+{
+    /// <summary>Closer than this (beyond the stopping distance) an agent counts as at its end.</summary>
+    private const float ARRIVE_EPSILON = 0.01f;
+
+    /// <summary>Gap within which two bodies count as touching for stopping at a standing crowd.</summary>
+    private const float TOUCH_MARGIN = 0.05f;
+
+    /// <summary>Rounds of pushing overlapping bodies apart per step.</summary>
+    private const int SEPARATION_PASSES = 3;
+
+    /// <summary>A standing agent gives way to a walking one by this share of its weight.</summary>
+    private const float STANDING_WEIGHT = 0.25f;
+
+    /// <summary>After a blocked step, an agent plans its path again no sooner than this (seconds).</summary>
+    private const float REPLAN_INTERVAL = 0.3f;
+
+    private readonly List<NavSurface> surfaces = new();
+    private readonly List<NavAgent> agents = new();
+    private int[] buckets = new int[64];
+    private int bucketMask = 63;
+    private float hashCellSize = 1f;
+    private float inverseHashCellSize = 1f;
+
+    internal NavWorld()
+    {
+    }
+
+    /// <summary>Enabled surfaces, built or not.</summary>
+    public IReadOnlyList<NavSurface> Surfaces => surfaces;
+
+    /// <summary>Enabled agents, in the order they were enabled (swapped on removal).</summary>
+    public IReadOnlyList<NavAgent> Agents => agents;
+
+    internal void Register(NavSurface surface)
+    {
+        if (!surfaces.Contains(surface))
+        {
+            surfaces.Add(surface);
+        }
+    }
+
+    internal void Unregister(NavSurface surface) => surfaces.Remove(surface);
+
+    internal void Register(NavAgent agent)
+    {
+        if (agent.WorldIndex >= 0)
+        {
+            return;
+        }
+        agent.WorldIndex = agents.Count;
+        agents.Add(agent);
+    }
+
+    internal void Unregister(NavAgent agent)
+    {
+        int i = agent.WorldIndex;
+        if (i < 0)
+        {
+            return;
+        }
+        int last = agents.Count - 1;
+        agents[i] = agents[last];
+        agents[i].WorldIndex = i;
+        agents.RemoveAt(last);
+        agent.WorldIndex = -1;
+        agent.Surface = null;
+    }
+
+    /// <summary>The built surface whose grid holds the point, else the built one nearest to it; null when none is built.</summary>
+    public NavSurface? SurfaceAt(Vector3 position)
+    {
+        NavSurface? nearest = null;
+        float best = float.MaxValue;
+        for (int i = 0; i < surfaces.Count; i++)
+        {
+            var s = surfaces[i];
+            if (!s.IsBuilt || s.WalkableCellCount == 0)
+            {
+                continue;
+            }
+            var b = s.GridBounds;
+            float dx = MathF.Max(0f, MathF.Max(b.Min.X - position.X, position.X - b.Max.X));
+            float dz = MathF.Max(0f, MathF.Max(b.Min.Z - position.Z, position.Z - b.Max.Z));
+            float d = dx * dx + dz * dz;
+            if (d < best)
+            {
+                best = d;
+                nearest = s;
+                if (d == 0f)
+                {
+                    break;
+                }
+            }
+        }
+        return nearest;
+    }
+
+    /// <summary>The walkable point nearest to <paramref name="source"/> within <paramref name="maxDistance"/> on any built surface.</summary>
+    public bool SamplePosition(Vector3 source, out Vector3 hit, float maxDistance)
+    {
+        hit = default;
+        bool found = false;
+        float best = float.MaxValue;
+        for (int i = 0; i < surfaces.Count; i++)
+        {
+            if (surfaces[i].IsBuilt && surfaces[i].SamplePosition(source, out var p, maxDistance))
+            {
+                float d = Vector3.DistanceSquared(p, source);
+                if (d < best)
+                {
+                    best = d;
+                    hit = p;
+                    found = true;
+                }
+            }
+        }
+        return found;
+    }
+
+    /// <summary>Plans on the surface under <paramref name="from"/>; see <see cref="NavSurface.CalculatePath"/>.</summary>
+    public bool CalculatePath(Vector3 from, Vector3 to, NavPath path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        var surface = SurfaceAt(from);
+        if (surface == null)
+        {
+            path.Clear();
+            return false;
+        }
+        return surface.CalculatePath(from, to, path);
+    }
+
+    internal bool TrySnap(Vector3 position, out NavSurface surface, out Vector3 snapped)
+    {
+        var s = SurfaceAt(position);
+        if (s != null && s.Grid.Sample(position, NavAgent.SNAP_DISTANCE, 0, out snapped, out _))
+        {
+            surface = s;
+            return true;
+        }
+        surface = null!;
+        snapped = position;
+        return false;
+    }
+
+    /// <summary>
+    /// Finds the agent's surface for a position and the walkable point it stands on. A new surface, or a new build
+    /// of its surface, makes an agent that wants a path plan again.
+    /// </summary>
+    internal bool Attach(NavAgent agent, Vector3 position, out Vector3 snapped)
+    {
+        var s = agent.Surface;
+        if (s == null || !s.Exists || !s.IsBuilt || s.WalkableCellCount == 0 || !surfaces.Contains(s))
+        {
+            s = SurfaceAt(position);
+        }
+        if (s == null || !s.Grid.Sample(position, NavAgent.SNAP_DISTANCE, 0, out snapped, out _))
+        {
+            // Another surface may hold the point even when the agent's last one does not.
+            if (!TrySnap(position, out s!, out snapped))
+            {
+                return false;
+            }
+        }
+        if (s != agent.Surface || agent.SurfaceVersion != s.Version)
+        {
+            agent.Surface = s;
+            agent.SurfaceVersion = s.Version;
+            agent.Path.Clear();
+            if (agent.WantsPath)
+            {
+                agent.Pending = true;
+            }
+        }
+        return true;
+    }
+
+    internal bool Attach(NavAgent agent, Vector3 position) => Attach(agent, position, out _);
+
+    /// <summary>One frame of every enabled agent: plan, walk, keep apart, then place and turn the objects.</summary>
+    internal void Step(float deltaTime)
+    {
+        if (agents.Count == 0)
+        {
+            return;
+        }
+        float dt = MathF.Max(0f, deltaTime);
+        float maxRadius = 0f;
+        for (int i = 0; i < agents.Count; i++)
+        {
+            var a = agents[i];
+            a.Active = Prepare(a, dt);
+            if (a.Active)
+            {
+                maxRadius = MathF.Max(maxRadius, a.Radius);
+            }
+        }
+
+        // Cells wide enough that a neighbour that could touch after this step's moves sits in the 3 x 3 block.
+        SetHashCellSize(MathF.Max(0.25f, 2f * maxRadius + 0.25f));
+        BuildHash();
+
+        for (int i = 0; i < agents.Count; i++)
+        {
+            var a = agents[i];
+            if (a.Active)
+            {
+                Walk(a, dt);
+            }
+        }
+        for (int pass = 0; pass < SEPARATION_PASSES; pass++)
+        {
+            Separate();
+        }
+        for (int i = 0; i < agents.Count; i++)
+        {
+            var a = agents[i];
+            if (a.Active)
+            {
+                Place(a, dt);
+            }
+            a.ArrivedBefore = a.Active && a.Arrived;
+        }
+    }
+
+    private bool Prepare(NavAgent a, float dt)
+    {
+        var here = a.Transform.Position;
+        a.ReplanCooldown -= dt;
+        if (!Attach(a, here, out var snapped))
+        {
+            a.Surface = null;
+            a.Position = here;
+            return false;
+        }
+        a.Position = snapped;
+        if (a.Pending)
+        {
+            a.Pending = false;
+            a.Arrived = false;
+            a.CornerIndex = 1;
+            if (!a.Surface!.CalculatePath(snapped, a.Destination, a.Path))
+            {
+                a.Path.Clear();
+            }
+        }
+        return true;
+    }
+
+    private void Walk(NavAgent a, float dt)
+    {
+        var path = a.Path;
+        if (!a.HasPath || a.IsStopped)
+        {
+            a.SpeedNow = 0f;
+            a.Arrived = a.HasPath && a.Arrived;
+            return;
+        }
+        var grid = a.Surface!.Grid;
+        float stop = a.StoppingDistance;
+        float remaining = a.Remaining(a.Position);
+        // Once there, a small push by a neighbour does not send the agent walking back.
+        float slack = a.ArrivedBefore ? MathF.Max(ARRIVE_EPSILON, a.Radius) : ARRIVE_EPSILON;
+        if (remaining <= stop + slack || TouchesSettledCrowd(a))
+        {
+            a.Arrived = true;
+            a.SpeedNow = 0f;
+            return;
+        }
+        a.Arrived = false;
+
+        float top = a.Speed;
+        float accel = a.Acceleration;
+        if (a.AutoBraking && accel > 0f)
+        {
+            top = MathF.Min(top, MathF.Sqrt(2f * accel * MathF.Max(0f, remaining - stop)));
+        }
+        a.SpeedNow = accel > 0f ? MathUtil.MoveTowards(a.SpeedNow, top, accel * dt) : top;
+        float budget = MathF.Min(a.SpeedNow * dt, remaining - stop);
+
+        var p = a.Position;
+        int corner = a.CornerIndex;
+        int count = path.CornerCount;
+        while (budget > 1e-6f && corner < count)
+        {
+            var c = path[corner];
+            float dx = c.X - p.X;
+            float dz = c.Z - p.Z;
+            float length = MathF.Sqrt(dx * dx + dz * dz);
+            if (length > 1e-6f)
+            {
+                a.Heading = new Vector3(dx / length, 0f, dz / length);
+            }
+            if (length <= budget)
+            {
+                p = new Vector3(c.X, p.Y, c.Z);
+                budget -= length;
+                corner++;
+            }
+            else
+            {
+                p += a.Heading * budget;
+                budget = 0f;
+            }
+        }
+        // A corner reached exactly is passed at once, so the agent heads for the next one from here.
+        while (corner < count - 1 && NavPath.HorizontalDistance(p, path[corner]) <= 1e-5f)
+        {
+            corner++;
+        }
+
+        var before = a.Position;
+        if (MoveWithSlide(grid, ref a.Position, p))
+        {
+            a.CornerIndex = corner;
+        }
+        else
+        {
+            // Held back by a wall: the speed is what the agent really made.
+            if (dt > 0f)
+            {
+                a.SpeedNow = MathF.Min(a.SpeedNow, NavPath.HorizontalDistance(before, a.Position) / dt);
+            }
+            if (a.ReplanCooldown <= 0f)
+            {
+                // Pushed off the line and into a corner: find a way from where the agent is now.
+                a.ReplanCooldown = REPLAN_INTERVAL;
+                a.Pending = true;
+            }
+        }
+        a.Arrived = a.Remaining(a.Position) <= stop + ARRIVE_EPSILON;
+    }
+
+    /// <summary>
+    /// True when the agent touches a neighbour that stood still at its end last step and whose end lies within the
+    /// two bodies' reach of this agent's end: the spot is taken, so this is as close as it gets.
+    /// </summary>
+    private bool TouchesSettledCrowd(NavAgent a)
+    {
+        var end = a.Path.End;
+        int hx = a.HashX;
+        int hz = a.HashZ;
+        for (int oz = -1; oz <= 1; oz++)
+        {
+            for (int ox = -1; ox <= 1; ox++)
+            {
+                int cx = hx + ox;
+                int cz = hz + oz;
+                for (int j = buckets[Bucket(cx, cz)]; j >= 0; j = agents[j].NextInCell)
+                {
+                    var b = agents[j];
+                    if (b == a || b.HashX != cx || b.HashZ != cz || !b.ArrivedBefore || !b.HasPath)
+                    {
+                        continue;
+                    }
+                    float reach = a.Radius + b.Radius;
+                    if (NavPath.HorizontalDistance(a.Position, b.Position) <= reach + TOUCH_MARGIN
+                        && NavPath.HorizontalDistance(end, b.Path.End) <= reach)
+                    {
+                        return true;
+                    }
+                }
+            }
+        }
+        return false;
+    }
+
+    private void Separate()
+    {
+        for (int i = 0; i < agents.Count; i++)
+        {
+            var a = agents[i];
+            if (!a.Active)
+            {
+                continue;
+            }
+            int hx = a.HashX;
+            int hz = a.HashZ;
+            for (int oz = -1; oz <= 1; oz++)
+            {
+                for (int ox = -1; ox <= 1; ox++)
+                {
+                    int cx = hx + ox;
+                    int cz = hz + oz;
+                    for (int j = buckets[Bucket(cx, cz)]; j >= 0; j = agents[j].NextInCell)
+                    {
+                        var b = agents[j];
+                        // Each pair once, from its lower index; a bucket shared by two cells lists both, so check the cell.
+                        if (j <= i || b.HashX != cx || b.HashZ != cz)
+                        {
+                            continue;
+                        }
+                        PushApart(a, b, i, j);
+                    }
+                }
+            }
+        }
+    }
+
+    private static void PushApart(NavAgent a, NavAgent b, int i, int j)
+    {
+        float reach = a.Radius + b.Radius;
+        if (reach <= 0f)
+        {
+            return;
+        }
+        float dx = a.Position.X - b.Position.X;
+        float dz = a.Position.Z - b.Position.Z;
+        float d2 = dx * dx + dz * dz;
+        if (d2 >= reach * reach)
+        {
+            return;
+        }
+        float d = MathF.Sqrt(d2);
+        float nx;
+        float nz;
+        if (d > 1e-5f)
+        {
+            nx = dx / d;
+            nz = dz / d;
+        }
+        else
+        {
+            // Two bodies on one spot part along a direction fixed by the pair, the same on every run.
+            float angle = (i * 7 + j * 13) * 2.3999632f;
+            nx = MathF.Cos(angle);
+            nz = MathF.Sin(angle);
+            d = 0f;
+        }
+        float overlap = reach - d;
+        float wa = Weight(a);
+        float wb = Weight(b);
+        float shareA = wa / (wa + wb);
+        var gridA = a.Surface!.Grid;
+        var gridB = b.Surface!.Grid;
+        MoveWithSlide(gridA, ref a.Position, a.Position + new Vector3(nx, 0f, nz) * (overlap * shareA));
+        MoveWithSlide(gridB, ref b.Position, b.Position - new Vector3(nx, 0f, nz) * (overlap * (1f - shareA)));
+    }
+
+    private static float Weight(NavAgent a) => a.HasPath && !a.IsStopped && !a.Arrived ? 1f : STANDING_WEIGHT;
+
+    /// <summary>
+    /// Moves towards <paramref name="target"/> in steps of at most half a cell, sliding along a blocked cell's side
+    /// when the straight step is shut. False when any step had to slide or stop.
+    /// </summary>
+    private static bool MoveWithSlide(NavGrid grid, ref Vector3 position, Vector3 target)
+    {
+        float dx = target.X - position.X;
+        float dz = target.Z - position.Z;
+        float length = MathF.Sqrt(dx * dx + dz * dz);
+        if (length <= 1e-7f)
+        {
+            return true;
+        }
+        int steps = Math.Max(1, (int)MathF.Ceiling(length / (grid.CellSize * 0.5f)));
+        float sx = dx / steps;
+        float sz = dz / steps;
+        bool clear = true;
+        float x = position.X;
+        float z = position.Z;
+        for (int s = 0; s < steps; s++)
+        {
+            if (grid.IsWalkable(x + sx, z + sz))
+            {
+                x += sx;
+                z += sz;
+                continue;
+            }
+            clear = false;
+            if (grid.IsWalkable(x + sx, z))
+            {
+                x += sx;
+            }
+            else if (grid.IsWalkable(x, z + sz))
+            {
+                z += sz;
+            }
+            else
+            {
+                break;
+            }
+        }
+        position = new Vector3(x, position.Y, z);
+        return clear;
+    }
+
+    private void Place(NavAgent a, float dt)
+    {
+        var grid = a.Surface!.Grid;
+        int cell = grid.IndexAt(a.Position.X, a.Position.Z);
+        var p = a.Position;
+        if (cell >= 0)
+        {
+            p.Y = grid.Height[cell];
+            a.Position = p;
+        }
+        var t = a.Transform;
+        if (t.Position != p)
+        {
+            t.Position = p;
+        }
+        if (a.UpdateRotation && a.SpeedNow > 0.05f)
+        {
+            var target = MathUtil.LookRotation(a.Heading);
+            var current = t.Rotation;
+            var turned = MathUtil.RotateTowards(current, target, a.AngularSpeed * dt);
+            if (turned != current)
+            {
+                t.Rotation = turned;
+            }
+        }
+    }
+
+    private void SetHashCellSize(float size)
+    {
+        hashCellSize = size;
+        inverseHashCellSize = 1f / size;
+    }
+
+    private void BuildHash()
+    {
+        int wanted = 64;
+        while (wanted < agents.Count * 4)
+        {
+            wanted <<= 1;
+        }
+        if (buckets.Length < wanted)
+        {
+            buckets = new int[wanted];
+        }
+        bucketMask = buckets.Length - 1;
+        Array.Fill(buckets, -1);
+        for (int i = 0; i < agents.Count; i++)
+        {
+            var a = agents[i];
+            a.NextInCell = -1;
+            if (!a.Active)
+            {
+                continue;
+            }
+            a.HashX = HashCoordinate(a.Position.X);
+            a.HashZ = HashCoordinate(a.Position.Z);
+            int bucket = Bucket(a.HashX, a.HashZ);
+            a.NextInCell = buckets[bucket];
+            buckets[bucket] = i;
+        }
+    }
+
+    private int HashCoordinate(float v)
+    {
+        float f = MathF.Floor(v * inverseHashCellSize);
+        return f >= 1 << 28 ? 1 << 28 : f <= -(1 << 28) ? -(1 << 28) : (int)f;
+    }
+
+    private int Bucket(int x, int z) => (int)(((uint)x * 73856093u) ^ ((uint)z * 19349663u)) & bucketMask;
+
+    /// <summary>The edge of the agents' hash cells in the last step (for tests).</summary>
+    internal float HashCellSize => hashCellSize;
+}
