@@ -51,6 +51,8 @@ public sealed class NavAgent : Component
     internal Vector3 Heading;
     internal Vector3 Position;
     internal float ReplanCooldown;
+    internal float LastRemaining = float.PositiveInfinity;
+    internal float StallTime;
     internal bool Active;
     internal int NextInCell;
     internal int HashX;

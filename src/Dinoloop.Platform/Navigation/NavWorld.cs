@@ -20,8 +20,20 @@ public sealed class NavWorld
     /// <summary>Rounds of pushing overlapping bodies apart per step.</summary>
     private const int SEPARATION_PASSES = 3;
 
+    /// <summary>Sideways share of the push between two walking agents.</summary>
+    private const float SIDESTEP = 0.3f;
+
     /// <summary>A standing agent gives way to a walking one by this share of its weight.</summary>
     private const float STANDING_WEIGHT = 0.25f;
+
+    /// <summary>Headway below this share of the agent's speed counts as making none.</summary>
+    private const float STALL_SHARE = 0.3f;
+
+    /// <summary>Seconds of no headway, touching a neighbour standing at the same end, before an agent stands too.</summary>
+    private const float SETTLE_NEXT_TO_STANDING = 0.1f;
+
+    /// <summary>Seconds of no headway, in a crowd still pushing for the same end, before an agent stands.</summary>
+    private const float SETTLE_IN_PUSHING_CROWD = 0.3f;
 
     /// <summary>After a blocked step, an agent plans its path again no sooner than this (seconds).</summary>
     private const float REPLAN_INTERVAL = 0.3f;
@@ -251,6 +263,8 @@ public sealed class NavWorld
             a.Pending = false;
             a.Arrived = false;
             a.CornerIndex = 1;
+            a.LastRemaining = float.PositiveInfinity;
+            a.StallTime = 0f;
             if (!a.Surface!.CalculatePath(snapped, a.Destination, a.Path))
             {
                 a.Path.Clear();
@@ -271,12 +285,13 @@ public sealed class NavWorld
         var grid = a.Surface!.Grid;
         float stop = a.StoppingDistance;
         float remaining = a.Remaining(a.Position);
-        // Once there, a small push by a neighbour does not send the agent walking back.
-        float slack = a.ArrivedBefore ? MathF.Max(ARRIVE_EPSILON, a.Radius) : ARRIVE_EPSILON;
-        if (remaining <= stop + slack || TouchesSettledCrowd(a))
+        float progress = a.LastRemaining - remaining;
+        a.LastRemaining = remaining;
+        if (IsThere(a, remaining, progress, dt))
         {
             a.Arrived = true;
             a.SpeedNow = 0f;
+            a.StallTime = 0f;
             return;
         }
         a.Arrived = false;
@@ -340,15 +355,41 @@ public sealed class NavWorld
                 a.Pending = true;
             }
         }
-        a.Arrived = a.Remaining(a.Position) <= stop + ARRIVE_EPSILON;
+        if (a.Remaining(a.Position) <= stop + ARRIVE_EPSILON)
+        {
+            a.Arrived = true;
+            a.SpeedNow = 0f;
+        }
     }
 
     /// <summary>
-    /// True when the agent touches a neighbour that stood still at its end last step and whose end lies within the
-    /// two bodies' reach of this agent's end: the spot is taken, so this is as close as it gets.
+    /// Whether the agent is done walking: within its stopping distance of the end (once there, a push of up to a body
+    /// radius does not send it back), or held in a crowd of agents bound for the same end. An agent counts as held
+    /// when it touches one whose end lies within the two bodies' reach of its own and it has made little headway for
+    /// a moment: briefly when that neighbour already stands there, a little longer when all of them still push. A
+    /// crowd member that stood keeps standing while it touches another bound for the same spot.
     /// </summary>
-    private bool TouchesSettledCrowd(NavAgent a)
+    private bool IsThere(NavAgent a, float remaining, float progress, float dt)
     {
+        float slack = a.ArrivedBefore ? MathF.Max(ARRIVE_EPSILON, a.Radius) : ARRIVE_EPSILON;
+        if (remaining <= a.StoppingDistance + slack)
+        {
+            return true;
+        }
+        Touching(a, out bool sameEnd, out bool settled);
+        if (a.ArrivedBefore && sameEnd)
+        {
+            return true;
+        }
+        bool stalled = progress < STALL_SHARE * MathF.Max(a.SpeedNow, 0.2f) * dt;
+        a.StallTime = stalled && sameEnd ? a.StallTime + dt : 0f;
+        return a.StallTime > 0f && a.StallTime >= (settled ? SETTLE_NEXT_TO_STANDING : SETTLE_IN_PUSHING_CROWD) - 1e-6f;
+    }
+
+    private void Touching(NavAgent a, out bool sameEnd, out bool settled)
+    {
+        sameEnd = false;
+        settled = false;
         var end = a.Path.End;
         int hx = a.HashX;
         int hz = a.HashZ;
@@ -361,7 +402,7 @@ public sealed class NavWorld
                 for (int j = buckets[Bucket(cx, cz)]; j >= 0; j = agents[j].NextInCell)
                 {
                     var b = agents[j];
-                    if (b == a || b.HashX != cx || b.HashZ != cz || !b.ArrivedBefore || !b.HasPath)
+                    if (b == a || b.HashX != cx || b.HashZ != cz || !b.HasPath)
                     {
                         continue;
                     }
@@ -369,12 +410,16 @@ public sealed class NavWorld
                     if (NavPath.HorizontalDistance(a.Position, b.Position) <= reach + TOUCH_MARGIN
                         && NavPath.HorizontalDistance(end, b.Path.End) <= reach)
                     {
-                        return true;
+                        sameEnd = true;
+                        if (b.ArrivedBefore)
+                        {
+                            settled = true;
+                            return;
+                        }
                     }
                 }
             }
         }
-        return false;
     }
 
     private void Separate()
@@ -442,6 +487,15 @@ public sealed class NavWorld
         float overlap = reach - d;
         float wa = Weight(a);
         float wb = Weight(b);
+        if (wa == 1f && wb == 1f)
+        {
+            // Two walkers both step a little to their right, so a head-on meeting turns into passing by.
+            float px = nx - SIDESTEP * nz;
+            float pz = nz + SIDESTEP * nx;
+            float pl = MathF.Sqrt(px * px + pz * pz);
+            nx = px / pl;
+            nz = pz / pl;
+        }
         float shareA = wa / (wa + wb);
         var gridA = a.Surface!.Grid;
         var gridB = b.Surface!.Grid;
