@@ -53,6 +53,7 @@ public sealed class NavAgent : Component
     internal float ReplanCooldown;
     internal float LastRemaining = float.PositiveInfinity;
     internal float StallTime;
+    internal Vector3 PlannedDestination;
     internal bool Active;
     internal int NextInCell;
     internal int HashX;

@@ -22,6 +22,10 @@ internal sealed class NavGrid
     public int Stride;
 
     public int[] Region = Array.Empty<int>();
+
+    /// <summary>1 for a walkable cell: the same as a region above 0, in a quarter of the memory for the search.</summary>
+    public byte[] Open = Array.Empty<byte>();
+
     public float[] Height = Array.Empty<float>();
     public int RegionCount;
     public int WalkableCount;
@@ -46,11 +50,13 @@ internal sealed class NavGrid
         if (Region.Length < n)
         {
             Region = new int[n];
+            Open = new byte[n];
             Height = new float[n];
         }
         else
         {
             Array.Clear(Region, 0, n);
+            Array.Clear(Open, 0, n);
             Array.Clear(Height, 0, n);
         }
         RegionCount = 0;
@@ -98,7 +104,11 @@ internal sealed class NavGrid
         return i < 0 ? 0 : Region[i];
     }
 
-    public bool IsWalkable(float x, float z) => RegionAt(x, z) != 0;
+    public bool IsWalkable(float x, float z)
+    {
+        int i = IndexAt(x, z);
+        return i >= 0 && Open[i] != 0;
+    }
 
     /// <summary>
     /// True when the segment from a to b (on the XZ plane) crosses walkable cells only. Every cell the segment
@@ -164,7 +174,7 @@ internal sealed class NavGrid
         return true;
     }
 
-    private bool Walkable(int column, int row) => InGrid(column, row) && Region[Index(column, row)] != 0;
+    private bool Walkable(int column, int row) => InGrid(column, row) && Open[Index(column, row)] != 0;
 
     /// <summary>
     /// The walkable point nearest to <paramref name="source"/> within <paramref name="maxDistance"/> (measured in 3D

@@ -51,8 +51,29 @@ public sealed class NavPath
         corners[CornerCount++] = corner;
     }
 
-    /// <summary>Turns the corners added in reverse order the right way round.</summary>
-    internal void Reverse() => Array.Reverse(corners, 0, CornerCount);
+    internal void CopyFrom(NavPath other)
+    {
+        if (corners.Length < other.CornerCount)
+        {
+            Array.Resize(ref corners, other.corners.Length);
+        }
+        Array.Copy(other.corners, corners, other.CornerCount);
+        CornerCount = other.CornerCount;
+        Status = other.Status;
+    }
+
+    /// <summary>Keeps the corners <paramref name="first"/> to <paramref name="last"/> (none when last &lt; first) between a new start and end.</summary>
+    internal void Patch(Vector3 start, int first, int last, Vector3 end)
+    {
+        int kept = Math.Max(0, last - first + 1);
+        if (kept > 0 && first != 1)
+        {
+            Array.Copy(corners, first, corners, 1, kept);
+        }
+        corners[0] = start;
+        corners[kept + 1] = end;
+        CornerCount = kept + 2;
+    }
 
     internal static float HorizontalDistance(Vector3 a, Vector3 b)
     {

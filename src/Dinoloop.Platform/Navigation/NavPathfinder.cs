@@ -6,21 +6,27 @@ namespace Dinoloop.Platform.Navigation;
 /// A* over the cells of a <see cref="NavGrid"/>: eight neighbours, no cutting past a blocked corner, the octile
 /// distance as the estimate, then the cell chain pulled tight by line of sight. Every buffer (the open list, the
 /// costs, the parents and their generation stamps, the cell chain) belongs to this object and is reused, so a
-/// query allocates nothing.
+/// query allocates nothing. The open list is a binary heap that takes a cell again when a cheaper way to it turns
+/// up and skips the stale entry later, so its moves touch the heap's own memory only.
 /// </summary>
 internal sealed class NavPathfinder
 {
     private const float DIAGONAL = 1.41421356f;
 
-    /// <summary>Ties of the estimate lean towards the goal, so open ground is crossed along one line of cells.</summary>
-    private const float ESTIMATE_WEIGHT = 1.001f;
+    // The eight steps: orthogonal first (0…3), then the diagonals (4…7).
+    private static ReadOnlySpan<int> STEP_COLUMN => [1, -1, 0, 0, 1, 1, -1, -1];
 
-    private int[] seen = Array.Empty<int>();
-    private float[] cost = Array.Empty<float>();
-    private int[] parent = Array.Empty<int>();
-    private int[] heapSlot = Array.Empty<int>();
-    private int[] heap = Array.Empty<int>();
-    private float[] heapKey = Array.Empty<float>();
+    private static ReadOnlySpan<int> STEP_ROW => [0, 0, 1, -1, 1, -1, 1, -1];
+
+    /// <summary>
+    /// The estimate counts a little more than the distance left. The search then heads for the goal and looks at about
+    /// half the cells (on a map strewn with rocks); the paths it finds are at most this factor longer, in practice
+    /// under 1 % once pulled tight.
+    /// </summary>
+    private const float ESTIMATE_WEIGHT = 1.2f;
+
+    private Node[] nodes = Array.Empty<Node>();
+    private Entry[] heap = Array.Empty<Entry>();
     private int[] chain = Array.Empty<int>();
     private int heapCount;
     private int generation;
@@ -34,7 +40,10 @@ internal sealed class NavPathfinder
     /// Plans from <paramref name="start"/> to <paramref name="goal"/>, two walkable points of one region, into
     /// <paramref name="path"/>. False only when the two are not connected after all.
     /// </summary>
-    public bool FindPath(NavGrid grid, Vector3 start, Vector3 goal, NavPath path)
+    public bool FindPath(NavGrid grid, Vector3 start, Vector3 goal, NavPath path) => FindPath(grid, start, goal, path, true);
+
+    /// <summary>As <see cref="FindPath(NavGrid, Vector3, Vector3, NavPath)"/>; without <paramref name="allowSearch"/> only a straight line is tried.</summary>
+    public bool FindPath(NavGrid grid, Vector3 start, Vector3 goal, NavPath path, bool allowSearch)
     {
         path.Clear();
         LastExpanded = 0;
@@ -50,12 +59,12 @@ internal sealed class NavPathfinder
             path.Add(goal);
             return true;
         }
-        if (!Search(grid, startCell, goalCell))
+        if (!allowSearch || !Search(grid, startCell, goalCell))
         {
             return false;
         }
         int length = 0;
-        for (int c = goalCell; c >= 0; c = parent[c])
+        for (int c = goalCell; c >= 0; c = nodes[c].Parent)
         {
             chain[length++] = c;
         }
@@ -67,14 +76,10 @@ internal sealed class NavPathfinder
     private void EnsureCapacity(NavGrid grid)
     {
         int n = grid.CellCount;
-        if (seen.Length < n)
+        if (nodes.Length < n)
         {
-            seen = new int[n];
-            cost = new float[n];
-            parent = new int[n];
-            heapSlot = new int[n];
-            heap = new int[n];
-            heapKey = new float[n];
+            nodes = new Node[n];
+            heap = new Entry[n];
             chain = new int[n];
             generation = 0;
         }
@@ -83,18 +88,14 @@ internal sealed class NavPathfinder
             int s = grid.Stride;
             offsetsStride = s;
             // Orthogonal first (0…3), then the diagonals (4…7) built from them.
-            offsets[0] = 1;
-            offsets[1] = -1;
-            offsets[2] = s;
-            offsets[3] = -s;
-            offsets[4] = 1 + s;
-            offsets[5] = 1 - s;
-            offsets[6] = -1 + s;
-            offsets[7] = -1 - s;
+            for (int d = 0; d < 8; d++)
+            {
+                offsets[d] = STEP_COLUMN[d] + STEP_ROW[d] * s;
+            }
         }
-        if (++generation == int.MaxValue)
+        if (++generation >= int.MaxValue / 2)
         {
-            Array.Clear(seen);
+            Array.Clear(nodes);
             generation = 1;
         }
     }
@@ -102,31 +103,43 @@ internal sealed class NavPathfinder
     private bool Search(NavGrid grid, int startCell, int goalCell)
     {
         EnsureCapacity(grid);
-        var region = grid.Region;
+        var open = grid.Open;
+        var node = nodes;
         int stride = grid.Stride;
         int goalC = goalCell % stride;
         int goalR = goalCell / stride;
-        int gen = generation;
+        int seen = generation * 2;
+        int closed = seen + 1;
         heapCount = 0;
 
-        seen[startCell] = gen;
-        cost[startCell] = 0f;
-        parent[startCell] = -1;
-        Push(startCell, Estimate(startCell, stride, goalC, goalR));
+        ref var first = ref node[startCell];
+        first.Mark = seen;
+        first.Cost = 0f;
+        first.Parent = -1;
+        Push(startCell, Estimate(startCell % stride - goalC, startCell / stride - goalR), 0f);
 
         while (heapCount > 0)
         {
-            int current = Pop();
+            var top = Pop();
+            int current = top.Cell;
+            ref var here = ref node[current];
+            // An entry left behind when a cheaper way to its cell was found later.
+            if (here.Mark == closed || top.Cost > here.Cost)
+            {
+                continue;
+            }
+            here.Mark = closed;
             LastExpanded++;
             if (current == goalCell)
             {
                 return true;
             }
-            float g = cost[current];
+            float g = here.Cost;
+            (int row, int column) = Math.DivRem(current, stride);
             for (int d = 0; d < 8; d++)
             {
                 int next = current + offsets[d];
-                if (region[next] == 0)
+                if (open[next] == 0)
                 {
                     continue;
                 }
@@ -134,39 +147,34 @@ internal sealed class NavPathfinder
                 if (d >= 4)
                 {
                     // A diagonal step needs both cells beside it open: the agent's body would clip the corner.
-                    int side1 = current + ((d & 2) == 0 ? 1 : -1);
-                    int side2 = current + ((d & 1) == 0 ? stride : -stride);
-                    if (region[side1] == 0 || region[side2] == 0)
+                    if (open[current + STEP_COLUMN[d]] == 0 || open[current + STEP_ROW[d] * stride] == 0)
                     {
                         continue;
                     }
                     step = DIAGONAL;
                 }
                 float ng = g + step;
-                if (seen[next] != gen)
+                ref var n = ref node[next];
+                if (n.Mark < seen)
                 {
-                    seen[next] = gen;
-                    cost[next] = ng;
-                    parent[next] = current;
-                    Push(next, ng + Estimate(next, stride, goalC, goalR));
+                    n.Mark = seen;
                 }
-                else if (heapSlot[next] >= 0 && ng < cost[next] - 1e-5f)
+                else if (n.Mark == closed || ng >= n.Cost - 1e-5f)
                 {
-                    cost[next] = ng;
-                    parent[next] = current;
-                    int slot = heapSlot[next];
-                    heapKey[slot] = ng + Estimate(next, stride, goalC, goalR);
-                    SiftUp(slot);
+                    continue;
                 }
+                n.Cost = ng;
+                n.Parent = current;
+                Push(next, ng + Estimate(column + STEP_COLUMN[d] - goalC, row + STEP_ROW[d] - goalR), ng);
             }
         }
         return false;
     }
 
-    private static float Estimate(int cell, int stride, int goalC, int goalR)
+    private static float Estimate(int dx, int dz)
     {
-        int dx = Math.Abs(cell % stride - goalC);
-        int dz = Math.Abs(cell / stride - goalR);
+        dx = Math.Abs(dx);
+        dz = Math.Abs(dz);
         int min = Math.Min(dx, dz);
         int max = Math.Max(dx, dz);
         return (max + (DIAGONAL - 1f) * min) * ESTIMATE_WEIGHT;
@@ -213,81 +221,71 @@ internal sealed class NavPathfinder
         path.Add(goal);
     }
 
-    private void Push(int cell, float key)
+    private void Push(int cell, float key, float cost)
     {
+        if (heapCount == heap.Length)
+        {
+            // Cells reopened by cheaper ways can outnumber the cells; rare, and kept for the next search.
+            Array.Resize(ref heap, heap.Length * 2);
+        }
         int slot = heapCount++;
-        heap[slot] = cell;
-        heapKey[slot] = key;
-        heapSlot[cell] = slot;
-        SiftUp(slot);
+        var entry = new Entry(key, cost, cell);
+        while (slot > 0)
+        {
+            int up = (slot - 1) >> 1;
+            if (!Before(entry, heap[up]))
+            {
+                break;
+            }
+            heap[slot] = heap[up];
+            slot = up;
+        }
+        heap[slot] = entry;
     }
 
-    private int Pop()
+    private Entry Pop()
     {
-        int top = heap[0];
-        heapSlot[top] = -1;
-        int last = --heapCount;
-        if (last > 0)
+        var top = heap[0];
+        int count = --heapCount;
+        if (count > 0)
         {
-            heap[0] = heap[last];
-            heapKey[0] = heapKey[last];
-            heapSlot[heap[0]] = 0;
-            SiftDown(0);
+            var entry = heap[count];
+            int slot = 0;
+            while (true)
+            {
+                int child = 2 * slot + 1;
+                if (child >= count)
+                {
+                    break;
+                }
+                if (child + 1 < count && Before(heap[child + 1], heap[child]))
+                {
+                    child++;
+                }
+                if (!Before(heap[child], entry))
+                {
+                    break;
+                }
+                heap[slot] = heap[child];
+                slot = child;
+            }
+            heap[slot] = entry;
         }
         return top;
     }
 
-    /// <summary>Lower key first; on equal keys the cell with more cost behind it (nearer the goal) first.</summary>
-    private bool Before(int a, int b)
-    {
-        float ka = heapKey[a];
-        float kb = heapKey[b];
-        return ka < kb || (ka == kb && cost[heap[a]] > cost[heap[b]]);
-    }
+    /// <summary>Lower key first; on equal keys the entry with more cost behind it (nearer the goal) first.</summary>
+    private static bool Before(in Entry a, in Entry b) => a.Key < b.Key || (a.Key == b.Key && a.Cost > b.Cost);
 
-    private void SiftUp(int slot)
-    {
-        while (slot > 0)
-        {
-            int up = (slot - 1) >> 1;
-            if (!Before(slot, up))
-            {
-                break;
-            }
-            Swap(slot, up);
-            slot = up;
-        }
-    }
+    /// <summary>An open-list entry: the cell, its estimated total and the cost it was reached with.</summary>
+    private readonly record struct Entry(float Key, float Cost, int Cell);
 
-    private void SiftDown(int slot)
+    /// <summary>Search state of one cell, valid only when its mark belongs to the running search.</summary>
+    private struct Node
     {
-        while (true)
-        {
-            int left = 2 * slot + 1;
-            if (left >= heapCount)
-            {
-                break;
-            }
-            int best = left;
-            int right = left + 1;
-            if (right < heapCount && Before(right, left))
-            {
-                best = right;
-            }
-            if (!Before(best, slot))
-            {
-                break;
-            }
-            Swap(slot, best);
-            slot = best;
-        }
-    }
-
-    private void Swap(int a, int b)
-    {
-        (heap[a], heap[b]) = (heap[b], heap[a]);
-        (heapKey[a], heapKey[b]) = (heapKey[b], heapKey[a]);
-        heapSlot[heap[a]] = a;
-        heapSlot[heap[b]] = b;
+        /// <summary>Twice the generation of the search that reached the cell, plus 1 once it is taken off the open list for good.</summary>
+        public int Mark;
+        public float Cost;
+        public int Parent;
     }
 }

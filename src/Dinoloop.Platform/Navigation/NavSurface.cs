@@ -315,6 +315,7 @@ public sealed class NavSurface : Component
             {
                 int cell = queue[head++];
                 walkable++;
+                grid.Open[cell] = 1;
                 Visit(cell + 1);
                 Visit(cell - 1);
                 Visit(cell + stride);
@@ -359,6 +360,16 @@ public sealed class NavSurface : Component
     public bool CalculatePath(Vector3 from, Vector3 to, NavPath path)
     {
         ArgumentNullException.ThrowIfNull(path);
+        return Plan(from, to, path, true, out _);
+    }
+
+    /// <summary>
+    /// As the public form; without <paramref name="allowSearch"/> only a straight line is tried, and
+    /// <paramref name="needsSearch"/> tells that the path would have needed a search.
+    /// </summary>
+    internal bool Plan(Vector3 from, Vector3 to, NavPath path, bool allowSearch, out bool needsSearch)
+    {
+        needsSearch = false;
         path.Clear();
         if (!grid.Sample(from, START_SNAP_DISTANCE, 0, out var start, out int startCell))
         {
@@ -369,8 +380,9 @@ public sealed class NavSurface : Component
         {
             return false;
         }
-        if (!pathfinder.FindPath(grid, start, goal, path))
+        if (!pathfinder.FindPath(grid, start, goal, path, allowSearch))
         {
+            needsSearch = !allowSearch;
             path.Clear();
             return false;
         }

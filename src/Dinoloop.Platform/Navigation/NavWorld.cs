@@ -35,19 +35,31 @@ public sealed class NavWorld
     /// <summary>Seconds of no headway, in a crowd still pushing for the same end, before an agent stands.</summary>
     private const float SETTLE_IN_PUSHING_CROWD = 0.3f;
 
+    /// <summary>A destination moved by up to this much keeps the corners of its path where it can.</summary>
+    private const float PATCH_DISTANCE = 1f;
+
     /// <summary>After a blocked step, an agent plans its path again no sooner than this (seconds).</summary>
     private const float REPLAN_INTERVAL = 0.3f;
 
     private readonly List<NavSurface> surfaces = new();
     private readonly List<NavAgent> agents = new();
-    private int[] buckets = new int[64];
-    private int bucketMask = 63;
-    private float hashCellSize = 1f;
-    private float inverseHashCellSize = 1f;
+
+    // Plans go here first, so an agent whose turn to search has not come yet keeps walking its old path.
+    private readonly NavPath waiting = new();
+    private int planCursor;
+    private readonly NavAgentHash hash = new();
 
     internal NavWorld()
     {
     }
+
+    /// <summary>
+    /// Cells the path searches of one frame may look at (a search that starts always finishes). Past it, agents whose
+    /// paths need a search stay pending, keep walking their old paths and are planned first in the next frame; paths
+    /// that need none (a straight line, a small move of the destination) never wait. The default, about a quarter of a
+    /// millisecond of searching, plans a few dozen paths across a 60 × 60 map per frame.
+    /// </summary>
+    public int SearchBudget { get; set; } = 2048;
 
     /// <summary>Enabled surfaces, built or not.</summary>
     public IReadOnlyList<NavSurface> Surfaces => surfaces;
@@ -219,10 +231,10 @@ public sealed class NavWorld
                 maxRadius = MathF.Max(maxRadius, a.Radius);
             }
         }
+        PlanPending();
 
         // Cells wide enough that a neighbour that could touch after this step's moves sits in the 3 x 3 block.
-        SetHashCellSize(MathF.Max(0.25f, 2f * maxRadius + 0.25f));
-        BuildHash();
+        hash.Build(agents, MathF.Max(0.25f, 2f * maxRadius + 0.25f));
 
         for (int i = 0; i < agents.Count; i++)
         {
@@ -258,18 +270,102 @@ public sealed class NavWorld
             return false;
         }
         a.Position = snapped;
-        if (a.Pending)
+        if (a.Pending && TryPatch(a, snapped))
         {
+            a.Pending = false;
+            a.Arrived = false;
+            a.PlannedDestination = a.Destination;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Plans the paths still pending after the cheap patches, starting with the agent that waited longest. Searches
+    /// run until <see cref="SearchBudget"/> cells have been looked at; after that only straight lines are planned and
+    /// the rest keep walking their old paths, pending, until the next frame.
+    /// </summary>
+    private void PlanPending()
+    {
+        int count = agents.Count;
+        int budget = SearchBudget;
+        int firstWaiting = -1;
+        int from = planCursor < count ? planCursor : 0;
+        for (int k = 0; k < count; k++)
+        {
+            int i = (from + k) % count;
+            var a = agents[i];
+            if (!a.Active || !a.Pending)
+            {
+                continue;
+            }
+            var surface = a.Surface!;
+            var path = a.Path;
+            bool planned = surface.Plan(a.Position, a.Destination, waiting, budget > 0, out bool needsSearch);
+            if (needsSearch)
+            {
+                if (firstWaiting < 0)
+                {
+                    firstWaiting = i;
+                }
+                continue;
+            }
+            budget -= surface.Pathfinder.LastExpanded;
             a.Pending = false;
             a.Arrived = false;
             a.CornerIndex = 1;
             a.LastRemaining = float.PositiveInfinity;
             a.StallTime = 0f;
-            if (!a.Surface!.CalculatePath(snapped, a.Destination, a.Path))
+            a.PlannedDestination = a.Destination;
+            if (planned)
             {
-                a.Path.Clear();
+                path.CopyFrom(waiting);
+            }
+            else
+            {
+                path.Clear();
             }
         }
+        planCursor = firstWaiting < 0 ? 0 : firstWaiting;
+    }
+
+    /// <summary>
+    /// A destination that moved a little (a leader walking on, a target stepping aside) keeps the corners still
+    /// ahead when the new end point is in sight of the last of them, so following a moving point costs two line
+    /// checks a frame instead of a search. Anything else is planned afresh.
+    /// </summary>
+    private static bool TryPatch(NavAgent a, Vector3 start)
+    {
+        var path = a.Path;
+        var destination = a.Destination;
+        if (path.Status != NavPathStatus.Complete || NavPath.HorizontalDistance(destination, a.PlannedDestination) > PATCH_DISTANCE)
+        {
+            return false;
+        }
+        var grid = a.Surface!.Grid;
+        int startCell = grid.IndexAt(start.X, start.Z);
+        int endCell = grid.IndexAt(destination.X, destination.Z);
+        if (startCell < 0 || endCell < 0 || grid.Region[endCell] != grid.Region[startCell])
+        {
+            return false;
+        }
+        var end = new Vector3(destination.X, grid.Height[endCell], destination.Z);
+        int count = path.CornerCount;
+        int ahead = a.CornerIndex;
+        if (grid.IsClear(start.X, start.Z, end.X, end.Z))
+        {
+            path.Patch(start, 1, 0, end);
+        }
+        else if (count >= 3 && ahead <= count - 2
+            && grid.IsClear(start.X, start.Z, path[ahead].X, path[ahead].Z)
+            && grid.IsClear(path[count - 2].X, path[count - 2].Z, end.X, end.Z))
+        {
+            path.Patch(start, ahead, count - 2, end);
+        }
+        else
+        {
+            return false;
+        }
+        a.CornerIndex = 1;
         return true;
     }
 
@@ -391,32 +487,22 @@ public sealed class NavWorld
         sameEnd = false;
         settled = false;
         var end = a.Path.End;
-        int hx = a.HashX;
-        int hz = a.HashZ;
-        for (int oz = -1; oz <= 1; oz++)
+        foreach (int j in hash.Around(a))
         {
-            for (int ox = -1; ox <= 1; ox++)
+            var b = agents[j];
+            if (b == a || !b.HasPath)
             {
-                int cx = hx + ox;
-                int cz = hz + oz;
-                for (int j = buckets[Bucket(cx, cz)]; j >= 0; j = agents[j].NextInCell)
+                continue;
+            }
+            float reach = a.Radius + b.Radius;
+            if (NavPath.HorizontalDistance(a.Position, b.Position) <= reach + TOUCH_MARGIN
+                && NavPath.HorizontalDistance(end, b.Path.End) <= reach)
+            {
+                sameEnd = true;
+                if (b.ArrivedBefore)
                 {
-                    var b = agents[j];
-                    if (b == a || b.HashX != cx || b.HashZ != cz || !b.HasPath)
-                    {
-                        continue;
-                    }
-                    float reach = a.Radius + b.Radius;
-                    if (NavPath.HorizontalDistance(a.Position, b.Position) <= reach + TOUCH_MARGIN
-                        && NavPath.HorizontalDistance(end, b.Path.End) <= reach)
-                    {
-                        sameEnd = true;
-                        if (b.ArrivedBefore)
-                        {
-                            settled = true;
-                            return;
-                        }
-                    }
+                    settled = true;
+                    return;
                 }
             }
         }
@@ -431,24 +517,12 @@ public sealed class NavWorld
             {
                 continue;
             }
-            int hx = a.HashX;
-            int hz = a.HashZ;
-            for (int oz = -1; oz <= 1; oz++)
+            foreach (int j in hash.Around(a))
             {
-                for (int ox = -1; ox <= 1; ox++)
+                // Each pair once, from its lower index.
+                if (j > i)
                 {
-                    int cx = hx + ox;
-                    int cz = hz + oz;
-                    for (int j = buckets[Bucket(cx, cz)]; j >= 0; j = agents[j].NextInCell)
-                    {
-                        var b = agents[j];
-                        // Each pair once, from its lower index; a bucket shared by two cells lists both, so check the cell.
-                        if (j <= i || b.HashX != cx || b.HashZ != cz)
-                        {
-                            continue;
-                        }
-                        PushApart(a, b, i, j);
-                    }
+                    PushApart(a, agents[j], i, j);
                 }
             }
         }
@@ -576,50 +650,4 @@ public sealed class NavWorld
             }
         }
     }
-
-    private void SetHashCellSize(float size)
-    {
-        hashCellSize = size;
-        inverseHashCellSize = 1f / size;
-    }
-
-    private void BuildHash()
-    {
-        int wanted = 64;
-        while (wanted < agents.Count * 4)
-        {
-            wanted <<= 1;
-        }
-        if (buckets.Length < wanted)
-        {
-            buckets = new int[wanted];
-        }
-        bucketMask = buckets.Length - 1;
-        Array.Fill(buckets, -1);
-        for (int i = 0; i < agents.Count; i++)
-        {
-            var a = agents[i];
-            a.NextInCell = -1;
-            if (!a.Active)
-            {
-                continue;
-            }
-            a.HashX = HashCoordinate(a.Position.X);
-            a.HashZ = HashCoordinate(a.Position.Z);
-            int bucket = Bucket(a.HashX, a.HashZ);
-            a.NextInCell = buckets[bucket];
-            buckets[bucket] = i;
-        }
-    }
-
-    private int HashCoordinate(float v)
-    {
-        float f = MathF.Floor(v * inverseHashCellSize);
-        return f >= 1 << 28 ? 1 << 28 : f <= -(1 << 28) ? -(1 << 28) : (int)f;
-    }
-
-    private int Bucket(int x, int z) => (int)(((uint)x * 73856093u) ^ ((uint)z * 19349663u)) & bucketMask;
-
-    /// <summary>The edge of the agents' hash cells in the last step (for tests).</summary>
-    internal float HashCellSize => hashCellSize;
 }

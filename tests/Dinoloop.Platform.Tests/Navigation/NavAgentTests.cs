@@ -245,6 +245,36 @@ public class NavAgentTests
     }
 
     [Fact]
+    public void Searches_past_the_frames_budget_wait_their_turn_while_straight_lines_never_wait()
+    {
+        var f = new NavFixture();
+        f.Rock(0, 0, 1, 12);
+        f.Surface.Build();
+        f.Runtime.Navigation.SearchBudget = 1;
+        var behind = Enumerable.Range(0, 4).Select(i => f.Agent(new Vector3(-6, 0, i - 1.5f), name: $"B{i}")).ToList();
+        var clear = f.Agent(new Vector3(3, 0, 0), name: "Clear");
+        foreach (var a in behind)
+        {
+            a.SetDestination(new Vector3(6, 0, 0));
+        }
+        clear.SetDestination(new Vector3(6, 0, 2));
+
+        var planned = new List<int>();
+        for (int frame = 0; frame < 4; frame++)
+        {
+            f.Test.Frames();
+            Assert.False(clear.PathPending);
+            planned.Add(behind.Skip(1).Count(a => !a.PathPending));
+            // The first keeps asking for new far ends, yet cannot starve the others.
+            behind[0].SetDestination(new Vector3(6, 0, frame % 2 == 0 ? 3 : -3));
+        }
+
+        // One search a frame, the longest waiting first.
+        Assert.Equal(new[] { 0, 1, 2, 3 }, planned);
+        Assert.All(behind.Skip(1), a => Assert.True(a.Corners.Length > 2));
+    }
+
+    [Fact]
     public void A_rebuild_with_a_new_rock_in_the_way_makes_walking_agents_go_around_it()
     {
         var f = new NavFixture();
