@@ -190,7 +190,7 @@ public sealed class NavWorld
         {
             s = SurfaceAt(position);
         }
-        if (s == null || !s.Grid.Sample(position, NavAgent.SNAP_DISTANCE, 0, out snapped, out _))
+        if (s == null || !StandsOn(s.Grid, position, out snapped))
         {
             // Another surface may hold the point even when the agent's last one does not.
             if (!TrySnap(position, out s!, out snapped))
@@ -213,14 +213,27 @@ public sealed class NavWorld
 
     internal bool Attach(NavAgent agent, Vector3 position) => Attach(agent, position, out _);
 
+    /// <summary>The ground under a point on a walkable cell (the common case, at once), else the nearest walkable point close by.</summary>
+    private static bool StandsOn(NavGrid grid, Vector3 position, out Vector3 snapped)
+    {
+        int cell = grid.IndexAt(position.X, position.Z);
+        if (cell >= 0 && grid.Open[cell] != 0)
+        {
+            snapped = new Vector3(position.X, grid.Height[cell], position.Z);
+            return true;
+        }
+        return grid.Sample(position, NavAgent.SNAP_DISTANCE, 0, out snapped, out _);
+    }
+
     /// <summary>One frame of every enabled agent: plan, walk, keep apart, then place and turn the objects.</summary>
     internal void Step(float deltaTime)
     {
-        if (agents.Count == 0)
+        // A paused game clock holds every agent, crowd pushes and planning included.
+        if (agents.Count == 0 || !(deltaTime > 0f))
         {
             return;
         }
-        float dt = MathF.Max(0f, deltaTime);
+        float dt = deltaTime;
         float maxRadius = 0f;
         for (int i = 0; i < agents.Count; i++)
         {

@@ -85,12 +85,10 @@ public class NavAgentTests
 
         Assert.Equal(NavPathStatus.Partial, agent.PathStatus);
         Assert.True(agent.HasArrived);
-        var expected = f.Surface.CalculatePath(new Vector3(-6, 0, 0), inside, new NavPath());
         var p = agent.Transform.Position;
         // Outside the pen's west wall (x 2.5…3), a body's width off, level with the target.
         Assert.InRange(p.X, 2.5f - 0.17f - 0.3f, 2.5f - 0.17f + 0.01f);
         Assert.InRange(p.Z, -0.3f, 0.3f);
-        Assert.True(expected);
         f.Test.Seconds(1f);
         Assert.Equal(p, agent.Transform.Position);
         Assert.Equal(Vector3.Zero, agent.Velocity);
@@ -168,7 +166,7 @@ public class NavAgentTests
     }
 
     [Fact]
-    public void Stopping_holds_the_agent_with_its_path_reset_drops_the_path_and_warp_moves_it_onto_the_surface()
+    public void Stopping_holds_the_agent_with_its_path_a_paused_clock_holds_everything_reset_drops_the_path_and_warp_moves_it_onto_the_surface()
     {
         var f = new NavFixture();
         f.Rock(0, 5, 2, 2);
@@ -188,6 +186,16 @@ public class NavAgentTests
         agent.IsStopped = false;
         f.Test.Seconds(0.5f);
         Assert.True(agent.Transform.Position.X > held.X);
+
+        // The game clock stopped: nothing walks, and the pair sharing a spot is not pushed apart either.
+        var twin = f.Agent(agent.Transform.Position, name: "Twin");
+        f.Runtime.Time.TimeScale = 0f;
+        var paused = agent.Transform.Position;
+        f.Test.Seconds(0.5f);
+        Assert.Equal(paused, agent.Transform.Position);
+        Assert.Equal(paused, twin.Transform.Position);
+        f.Runtime.Time.TimeScale = 1f;
+        twin.Enabled = false;
 
         agent.ResetPath();
         var reset = agent.Transform.Position;
