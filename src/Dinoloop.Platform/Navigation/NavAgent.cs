@@ -8,20 +8,22 @@ namespace Dinoloop.Platform.Navigation;
 /// per frame, after the updates and their routines and before the late updates, on the game clock.
 /// <para>
 /// Path life: <see cref="SetDestination"/> (or setting <see cref="Destination"/>) asks for a path and sets
-/// <see cref="PathPending"/>; the next navigation step of the same frame plans it, clears
-/// <see cref="PathPending"/> and sets <see cref="HasPath"/>. Several calls in one frame cost one plan, and setting
-/// the same destination again while the path stands costs nothing. <see cref="HasPath"/> stays true after arrival
-/// (then <see cref="RemainingDistance"/> is at most <see cref="StoppingDistance"/> and <see cref="HasArrived"/> is
-/// true) and becomes false with <see cref="ResetPath"/>, <see cref="Warp"/>, disabling the agent, or a plan that
+/// <see cref="PathPending"/>; the navigation step of the same frame plans it (or, when the frame's
+/// <see cref="NavWorld.SearchBudget"/> is spent and the path needs a search, a step of a later frame, the agent
+/// walking its old path meanwhile), clears <see cref="PathPending"/> and sets <see cref="HasPath"/>. Several calls
+/// in one frame cost one plan, setting the same destination again while the path stands costs nothing, and a
+/// destination moved by a little keeps the corners still ahead where it can. <see cref="HasPath"/> stays true after
+/// arrival (then <see cref="HasArrived"/> is true and, unless a crowd held the agent short,
+/// <see cref="RemainingDistance"/> is at most <see cref="StoppingDistance"/>) and becomes false with <see cref="ResetPath"/>, <see cref="Warp"/>, disabling the agent, or a plan that
 /// found no surface. A rebuilt surface makes its agents plan again.
 /// </para>
 /// <para>
 /// Movement: along the path's corners at up to <see cref="Speed"/>, speeding up and slowing down by
 /// <see cref="Acceleration"/>, braking so it stops <see cref="StoppingDistance"/> short of the end (when
 /// <see cref="AutoBraking"/>). A destination that cannot be reached takes the agent to the reachable point nearest
-/// to it. Agents keep apart by their radii: overlapping bodies push each other out, a walking agent harder than a
-/// standing one, and an agent that runs into a standing crowd around its own end point stops there
-/// (<see cref="HasArrived"/>) instead of elbowing into it. A stopped agent (<see cref="IsStopped"/>) stands still
+/// to it. Agents keep apart by their radii: overlapping bodies push each other out, a standing agent giving way less
+/// than a walking one, so walkers flow round a crowd that has settled; an agent pressing into a crowd bound for its
+/// own end point stops once it makes no more headway (<see cref="HasArrived"/>) instead of elbowing in for ever. A stopped agent (<see cref="IsStopped"/>) stands still
 /// with its path kept and is only nudged by its neighbours.
 /// </para>
 /// </summary>

@@ -23,7 +23,7 @@ public sealed class NavWorld
     /// <summary>Sideways share of the push between two walking agents.</summary>
     private const float SIDESTEP = 0.3f;
 
-    /// <summary>A standing agent gives way to a walking one by this share of its weight.</summary>
+    /// <summary>How readily a standing agent moves when pushed, against 1 for a walking one.</summary>
     private const float STANDING_WEIGHT = 0.25f;
 
     /// <summary>Headway below this share of the agent's speed counts as making none.</summary>
