@@ -1,5 +1,6 @@
 using Dinoloop.Platform.Effects;
 using Dinoloop.Platform.Input;
+using Dinoloop.Platform.Navigation;
 using Dinoloop.Platform.Physics;
 using Dinoloop.Platform.Rendering;
 using Dinoloop.Platform.Routines;
@@ -37,6 +38,7 @@ public sealed class GameRuntime
         Templates = new TemplateRegistry();
         Tweens = new TweenEngine(this);
         Physics = new PhysicsWorld(this);
+        Navigation = new NavWorld();
         UI = new UISystem(this);
         Pointer = new PointerInput();
         Keys = new KeyboardInput();
@@ -72,6 +74,9 @@ public sealed class GameRuntime
     public TweenEngine Tweens { get; }
 
     public PhysicsWorld Physics { get; }
+
+    /// <summary>Navigation surfaces and the agents walking on them.</summary>
+    public NavWorld Navigation { get; }
 
     public UISystem UI { get; }
 
@@ -173,10 +178,11 @@ public sealed class GameRuntime
         }
         Time.EndFixedSteps();
 
-        // 3. Starts, updates, routines, tweens, particles.
+        // 3. Starts, updates, routines, agents (so a destination set this frame is walked this frame), tweens, particles.
         Objects.RunStarts();
         Objects.RunUpdates();
         Routines.Step(RoutineSegment.Update);
+        Navigation.Step(Time.DeltaTime);
         Tweens.Step(Time.DeltaTime, Time.UnscaledDeltaTime);
         Particles.Step(Time.DeltaTime);
 
