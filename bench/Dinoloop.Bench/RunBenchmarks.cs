@@ -1,8 +1,12 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Dinoloop.Game;
 using Dinoloop.Game.Content;
 using Dinoloop.Game.Dinos;
-using Dinoloop.Game.Level;
+using Dinoloop.Game.Level.Flow;
+using Dinoloop.Game.Level.Layout;
+using Dinoloop.Game.Level.Run;
+using Dinoloop.Game.Merge;
 using Dinoloop.Game.Shell;
 using Dinoloop.Platform;
 using Dinoloop.Platform.Scenes;

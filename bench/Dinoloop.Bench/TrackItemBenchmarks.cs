@@ -1,6 +1,8 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Dinoloop.Game.Level;
+using Dinoloop.Game.Level.Items;
+using Dinoloop.Game.Level.Items.Obstacles;
+using Dinoloop.Game.Level.Items.Prey;
 using Dinoloop.Game.Shell;
 using Dinoloop.Platform;
 using Dinoloop.Platform.Physics;

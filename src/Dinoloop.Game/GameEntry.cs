@@ -1,7 +1,8 @@
 using Dinoloop.Game.Autoplay;
 using Dinoloop.Game.Content;
 using Dinoloop.Game.Dinos;
-using Dinoloop.Game.Level;
+using Dinoloop.Game.Level.Flow;
+using Dinoloop.Game.Level.Run;
 using Dinoloop.Game.Shell;
 using Dinoloop.Platform;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Dinoloop.Game.Level;
+using Dinoloop.Game.Level.Flow;
+using Dinoloop.Game.Level.Run;
 using Dinoloop.Game.Merge;
 using Dinoloop.Game.Shell;
 using Dinoloop.Platform;

@@ -1,4 +1,4 @@
-using Dinoloop.Game.Level;
+using Dinoloop.Game.Level.Run;
 using Dinoloop.Platform.Physics;
 using Dinoloop.Platform.Scenes;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Dinoloop.Game.Level;
+using Dinoloop.Game.Level.Layout;
 using Dinoloop.Platform;
 using Dinoloop.Platform.Physics;
 using Dinoloop.Platform.Rendering;

@@ -17,7 +17,7 @@ public class ShellContentTests
         Directory.CreateDirectory(Path.Combine(root, "shell"));
         try
         {
-            File.WriteAllText(Path.Combine(root, LevelListContent.PATH), json);
+            File.WriteAllText(Path.Combine(root, SceneListContent.PATH), json);
 
             var ex = Assert.Throws<ContentException>(() => FirstSceneBuilder.Install(new TestRuntime().Runtime, new ContentLoader(root)));
 
@@ -35,7 +35,7 @@ public class ShellContentTests
     [Fact]
     public void The_shipped_level_list_plays_the_level_scene()
     {
-        var levels = ContentLoader.FromDefaultLocation().Load<LevelListContent>(LevelListContent.PATH).ToDefinitions();
+        var levels = ContentLoader.FromDefaultLocation().Load<SceneListContent>(SceneListContent.PATH).ToDefinitions();
 
         Assert.True(levels.DefinitionCount > 0);
         Assert.Equal("Level", levels.GetDefinition(0).sceneToLoad);

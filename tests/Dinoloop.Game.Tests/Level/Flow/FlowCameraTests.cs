@@ -1,5 +1,5 @@
 using System.Numerics;
-using Dinoloop.Game.Level;
+using Dinoloop.Game.Level.Run;
 using Dinoloop.Game.Shell;
 using Dinoloop.Platform.Rendering;
 using Dinoloop.Platform.Scenes;

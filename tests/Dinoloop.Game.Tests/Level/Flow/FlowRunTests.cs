@@ -1,4 +1,4 @@
-using Dinoloop.Game.Level;
+using Dinoloop.Game.Level.Flow;
 using Dinoloop.Game.Shell;
 using Dinoloop.Platform.Services;
 using Dinoloop.Platform.UI;

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Dinoloop.Game.Dinos;
-using Dinoloop.Game.Level;
+using Dinoloop.Game.Level.Flow;
+using Dinoloop.Game.Level.Layout;
+using Dinoloop.Game.Level.Run;
+using Dinoloop.Game.Merge;
 using Dinoloop.Game.Progression;
 using Dinoloop.Game.Shell;
 using Dinoloop.Game.Tests.Dinos;

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Dinoloop.Game.Dinos;
-using Dinoloop.Game.Level;
+using Dinoloop.Game.Level.Items;
+using Dinoloop.Game.Level.Run;
 using Dinoloop.Game.Shell;
 using Dinoloop.Game.Tests.Dinos;
 using Dinoloop.Platform.Scenes;
-using Dinoloop.Platform.Time;
 using Dinoloop.Platform.Splines;
 using Dinoloop.Platform.Tests;
+using Dinoloop.Platform.Time;
 
 namespace Dinoloop.Game.Tests.Level.ItemsFixture;
 

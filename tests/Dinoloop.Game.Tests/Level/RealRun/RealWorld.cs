@@ -1,4 +1,6 @@
-using Dinoloop.Game.Level;
+using Dinoloop.Game.Level.Flow;
+using Dinoloop.Game.Level.Run;
+using Dinoloop.Game.Progression;
 using Dinoloop.Game.Shell;
 using Dinoloop.Platform.Services;
 using Dinoloop.Platform.Tests;

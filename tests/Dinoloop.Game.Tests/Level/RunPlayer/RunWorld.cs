@@ -1,6 +1,6 @@
 using System.Numerics;
 using Dinoloop.Game.Dinos;
-using Dinoloop.Game.Level;
+using Dinoloop.Game.Level.Run;
 using Dinoloop.Game.Shell;
 using Dinoloop.Game.Tests.Dinos;
 using Dinoloop.Platform.Physics;

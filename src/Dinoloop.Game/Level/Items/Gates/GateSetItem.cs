@@ -1,0 +1,21 @@
+using Dinoloop.Game.Content;
+using Dinoloop.Game.Level.Layout;
+
+namespace Dinoloop.Game.Level.Items.Gates;
+
+/// <summary>Two gates across the track; only the first one the runner touches acts.</summary>
+public sealed record GateSetItem : LevelItem
+{
+    [System.Text.Json.Serialization.JsonIgnore]
+    public override string Kind => LevelItemKinds.GATE_SET;
+
+    public required GateRule Left { get; init; }
+
+    public required GateRule Right { get; init; }
+
+    internal override void Validate(ContentValidator v, LevelLayout layout, string at)
+    {
+        Left.Validate(v, at + ".left");
+        Right.Validate(v, at + ".right");
+    }
+}
