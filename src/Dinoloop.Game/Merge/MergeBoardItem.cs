@@ -1,6 +1,8 @@
 using System.Numerics;
 using Dinoloop.Game.Content;
 using Dinoloop.Game.Level.Layout;
+using Dinoloop.Game.Level.Scenery;
+using Dinoloop.Platform.Scenes;
 
 namespace Dinoloop.Game.Merge;
 
@@ -12,8 +14,11 @@ namespace Dinoloop.Game.Merge;
 /// </summary>
 public sealed record MergeBoardItem : LevelItem
 {
+    /// <summary>The item's "kind" in the layout JSON.</summary>
+    public const string KIND = "mergeBoard";
+
     [System.Text.Json.Serialization.JsonIgnore]
-    public override string Kind => LevelItemKinds.MERGE_BOARD;
+    public override string Kind => KIND;
 
     public required int Rows { get; init; }
 
@@ -30,6 +35,19 @@ public sealed record MergeBoardItem : LevelItem
     public Vector3 CameraRotation { get; init; } = new(55f, 0f, 0f);
 
     public int CellCount => Rows * Columns;
+
+    [System.Text.Json.Serialization.JsonIgnore]
+    public override bool KeepsWithinTrack => false;
+
+    internal override void Placed(Level.Layout.Level level, SceneObject obj) => level.mergeBoardObject = obj;
+
+    /// <summary>The board and its cells with room around them, and the merge camera's spot.</summary>
+    internal override void AddFootprint(TrackFootprint footprint, Transform obj, Matrix4x4 toLocal)
+    {
+        var center = Vector3.Transform(obj.TransformPoint(Origin), toLocal);
+        footprint.AddArea(center, (MathF.Max(Rows, Columns) * Spacing) * 0.75f + 3f);
+        footprint.AddArea(Vector3.Transform(obj.TransformPoint(CameraPosition), toLocal), 2f);
+    }
 
     internal override void Validate(ContentValidator v, LevelLayout layout, string at)
     {

@@ -17,9 +17,6 @@ public sealed class LevelContent
     public const string SILHOUETTES_FILE = "levels/silhouettes.json";
     public const string LAYOUTS_FOLDER = "layouts";
 
-    // Items name their kind in "kind"; hand-written files should not have to put it first.
-    private static readonly JsonSerializerOptions options = new(ContentLoader.Options) { AllowOutOfOrderMetadataProperties = true };
-
     private readonly Dictionary<string, LevelLayout> layoutsById;
     private readonly Dictionary<string, LevelThemeDefinition> themesByName;
 
@@ -58,9 +55,14 @@ public sealed class LevelContent
     public LevelThemeDefinition Theme(string name) =>
         themesByName.TryGetValue(name, out var t) ? t : throw new KeyNotFoundException($"No theme \"{name}\".");
 
-    public static LevelContent Load(ContentLoader loader)
+    /// <summary>Reads the level content with the game's own item kinds.</summary>
+    public static LevelContent Load(ContentLoader loader) => Load(loader, LevelItems.Catalog());
+
+    /// <summary>Reads the level content; layouts may hold the item kinds registered in <paramref name="items"/>, and their layout rules apply.</summary>
+    public static LevelContent Load(ContentLoader loader, LevelItemFactories items)
     {
-        var themeList = Read<LevelThemeListContent>(loader, THEMES_FILE);
+        var options = items.JsonOptions(ContentLoader.Options);
+        var themeList = Read<LevelThemeListContent>(loader, THEMES_FILE, options);
         var themes = themeList.Themes.Select(t => t.ToDefinition()).ToList();
         var themeNames = themes.Select(t => t.name).ToHashSet();
 
@@ -72,7 +74,8 @@ public sealed class LevelContent
         }
         foreach (var file in files)
         {
-            var layout = Read<LevelLayout>(loader, file);
+            var layout = Read<LevelLayout>(loader, file, options);
+            items.Validate(layout, new ContentValidator(ContentLoader.DisplayName(file)));
             var stem = Path.GetFileNameWithoutExtension(file);
             new ContentValidator(ContentLoader.DisplayName(file)).Require(layout.Id == stem, "$.id",
                 $"the id \"{layout.Id}\" differs from the file name \"{stem}\"");
@@ -81,12 +84,12 @@ public sealed class LevelContent
         var byId = layouts.ToDictionary(l => l.Id);
         var normalCount = layouts.Count(l => !l.IsBonus);
 
-        var levelList = Read<LevelListContent>(loader, LEVELS_FILE);
+        var levelList = Read<LevelListContent>(loader, LEVELS_FILE, options);
         var check = new ContentValidator(ContentLoader.DisplayName(LEVELS_FILE));
         var fixedLevels = Resolve(check, levelList.Fixed, "$.fixed", byId, themeNames, themes, normalCount);
         var loopLevels = Resolve(check, levelList.Loop, "$.loop", byId, themeNames, themes, normalCount);
 
-        var silhouettes = Read<SilhouetteListContent>(loader, SILHOUETTES_FILE).Silhouettes.Select(s => s.ToDefinition()).ToArray();
+        var silhouettes = Read<SilhouetteListContent>(loader, SILHOUETTES_FILE, options).Silhouettes.Select(s => s.ToDefinition()).ToArray();
         return new LevelContent(layouts, themes, fixedLevels, loopLevels, silhouettes);
     }
 
@@ -123,7 +126,7 @@ public sealed class LevelContent
         return list;
     }
 
-    private static T Read<T>(ContentLoader loader, string relativePath) where T : class, IContentRecord
+    private static T Read<T>(ContentLoader loader, string relativePath, JsonSerializerOptions options) where T : class, IContentRecord
     {
         try
         {

@@ -48,7 +48,7 @@ public sealed class LevelSceneBuilder
     /// <summary>The scene over the game's content: its level lists, its normal layouts (registered here) and the melee views.</summary>
     public static LevelSceneBuilder FromContent(GameRuntime runtime, LevelContent content, DinoTemplates dinos)
     {
-        LevelLayoutBuilder.RegisterTemplates(runtime, content);
+        LevelLayoutBuilder.RegisterTemplates(runtime, content.Layouts);
         return new LevelSceneBuilder
         {
             levelDinoDefinition = content.FixedLevels,

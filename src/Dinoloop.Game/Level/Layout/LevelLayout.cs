@@ -1,8 +1,5 @@
 using System.Numerics;
 using Dinoloop.Game.Content;
-using Dinoloop.Game.Level.Items.Decorations;
-using Dinoloop.Game.Level.Items.Finish;
-using Dinoloop.Game.Merge;
 
 namespace Dinoloop.Game.Level.Layout;
 
@@ -76,16 +73,10 @@ public sealed record LevelLayout : IContentRecord
             string at = $"$.items[{i}]";
             v.Require(item.T is >= 0f and <= 1f, at + ".t", $"{item.T} is not within 0…1");
             v.Require(item.Path == null || FindPath(item.Path) != null, at + ".path", $"no extra path \"{item.Path}\" in this layout");
-            bool onTrack = item is not DecorationItem && item is not MergeBoardItem && item is not BonusEndItem;
             float limit = item.Path == null ? HorizontalLimit : Width;
-            v.Require(!onTrack || Math.Abs(item.X) <= limit, at + ".x", $"|{item.X}| is beyond the horizontal limit {limit}");
+            v.Require(!item.KeepsWithinTrack || Math.Abs(item.X) <= limit, at + ".x", $"|{item.X}| is beyond the horizontal limit {limit}");
             item.Validate(v, this, at);
         }
-        v.Require(ItemsOf<MergeBoxItem>().Count() == 1, "$.items", "a layout needs exactly one mergeBox (the flow listens to it on every level)");
-        v.Require(ItemsOf<MergeBoardItem>().Count() == 1, "$.items", "a layout needs exactly one mergeBoard");
-        int bonusEnds = ItemsOf<BonusEndItem>().Count();
-        v.Require(IsBonus ? bonusEnds == 1 : bonusEnds == 0, "$.items",
-            IsBonus ? "a bonus layout needs exactly one bonusEnd" : "only bonus layouts have a bonusEnd");
     }
 
     private static void ValidatePoints(ContentValidator v, IReadOnlyList<Vector3> points, string at)

@@ -1,10 +1,5 @@
 using System.Numerics;
-using Dinoloop.Game.Level.Flow;
-using Dinoloop.Game.Level.Items.Decorations;
-using Dinoloop.Game.Level.Items.Finish;
-using Dinoloop.Game.Level.Items.Platforms;
 using Dinoloop.Game.Level.Scenery;
-using Dinoloop.Game.Merge;
 using Dinoloop.Platform;
 using Dinoloop.Platform.Rendering;
 using Dinoloop.Platform.Scenes;
@@ -34,9 +29,9 @@ public static class LevelLayoutBuilder
     public static string TemplatePath(string layoutId) => TEMPLATE_PREFIX + layoutId;
 
     /// <summary>Registers a template per layout ("Levels/meadow_01"), built with the runtime's item factories at instantiation.</summary>
-    public static void RegisterTemplates(GameRuntime runtime, LevelContent content)
+    public static void RegisterTemplates(GameRuntime runtime, IEnumerable<LevelLayout> layouts)
     {
-        foreach (var layout in content.Layouts)
+        foreach (var layout in layouts)
         {
             var record = layout;
             runtime.Templates.Register(TemplatePath(record.Id), rt => Build(rt, record).SceneObject);
@@ -78,19 +73,8 @@ public static class LevelLayoutBuilder
                 obj.Transform.Position = sample.PointAt(new Vector3(item.X, item.Y, 0f));
                 obj.Transform.Rotation = sample.Rotation;
                 level.items.Add((item, obj));
-                switch (item)
-                {
-                    case BonusEndItem:
-                        level.bonusEndObject = obj;
-                        break;
-                    case MergeBoxItem:
-                        level.mergeBoxObject = obj;
-                        break;
-                    case MergeBoardItem:
-                        level.mergeBoardObject = obj;
-                        break;
-                }
-                factories.Find(item.Kind)?.Invoke(new LevelItemContext(runtime, level, item, obj, spline));
+                item.Placed(level, obj);
+                factories.Find(item)?.Invoke(new LevelItemContext(runtime, level, item, obj, spline));
             }
 
             if (theme != null)
@@ -101,16 +85,20 @@ public static class LevelLayoutBuilder
         });
     }
 
-    /// <summary>The surface width of an extra path: a bonus platform's own limit, else most of the main track's.</summary>
+    /// <summary>The surface width of an extra path: what the item laid on it asks for (a bonus platform's own limit), else most of the main track's.</summary>
     public static float PlatformWidth(LevelLayout layout, string pathId)
     {
-        var platform = layout.ItemsOf<BonusPlatformItem>().FirstOrDefault(b => b.PlatformPath == pathId);
-        return platform != null
-            ? 2f * (platform.HorizontalLimits + PLATFORM_MARGIN)
-            : Math.Max(2f * PLATFORM_MARGIN + 1f, layout.Width * 0.6f);
+        foreach (var item in layout.Items)
+        {
+            if (item.WidthOfPath(pathId) is { } width)
+            {
+                return width;
+            }
+        }
+        return Math.Max(2f * PLATFORM_MARGIN + 1f, layout.Width * 0.6f);
     }
 
-    /// <summary>Where nothing else may stand: every track with its kerbs, and the merge board and bonus end with room around them.</summary>
+    /// <summary>Where nothing else may stand: every track with its kerbs, and the room each item keeps around itself (the merge board, the bonus end).</summary>
     public static TrackFootprint Footprint(Level level)
     {
         var layout = level.Layout!;
@@ -123,22 +111,7 @@ public static class LevelLayoutBuilder
         }
         foreach (var (item, obj) in level.items)
         {
-            var at = Vector3.Transform(obj.Transform.Position, toLocal);
-            if (item is MergeBoardItem board)
-            {
-                var center = Vector3.Transform(obj.Transform.TransformPoint(board.Origin), toLocal);
-                footprint.AddArea(center, (MathF.Max(board.Rows, board.Columns) * board.Spacing) * 0.75f + 3f);
-                footprint.AddArea(Vector3.Transform(obj.Transform.TransformPoint(board.CameraPosition), toLocal), 2f);
-            }
-            else if (item is BonusEndItem end)
-            {
-                footprint.AddArea(at, 6f);
-                footprint.AddArea(Vector3.Transform(obj.Transform.TransformPoint(end.DinoPosition), toLocal), 3f);
-            }
-            else if (item is DecorationItem)
-            {
-                footprint.AddArea(at, 1.5f);
-            }
+            item.AddFootprint(footprint, obj.Transform, toLocal);
         }
         return footprint;
     }

@@ -11,8 +11,11 @@ namespace Dinoloop.Game.Level.Run;
 /// </summary>
 public sealed record WildDinoItem : LevelItem
 {
+    /// <summary>The item's "kind" in the layout JSON.</summary>
+    public const string KIND = "wildDino";
+
     [System.Text.Json.Serialization.JsonIgnore]
-    public override string Kind => LevelItemKinds.WILD_DINO;
+    public override string Kind => KIND;
 
     /// <summary>Null lets the crowd's own rule decide (melee, possibly turned range at high levels).</summary>
     public DinoType? DinoType { get; init; }

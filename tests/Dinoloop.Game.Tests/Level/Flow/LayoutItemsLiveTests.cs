@@ -23,21 +23,21 @@ public class LayoutItemsLiveTests
     // The component that brings each kind to life, found on the item's object or below it.
     private static readonly Dictionary<string, Type> KindComponents = new()
     {
-        [LevelItemKinds.WILD_DINO] = typeof(AutoDinoSetup),
-        [LevelItemKinds.GATE_SET] = typeof(GateSet),
-        [LevelItemKinds.FOOD] = typeof(Food),
-        [LevelItemKinds.COIN] = typeof(CoinPickable),
-        [LevelItemKinds.COIN_LINE] = typeof(CoinPickable),
-        [LevelItemKinds.COIN_ARC] = typeof(CoinPickable),
-        [LevelItemKinds.METEORITE] = typeof(MeteoriteObstacle),
-        [LevelItemKinds.ROLLING_ROCK] = typeof(BouncingRockObstacle),
-        [LevelItemKinds.BRIDGE] = typeof(BridgeObstacle),
-        [LevelItemKinds.MILL] = typeof(Mill),
-        [LevelItemKinds.JUMPING_PAD] = typeof(JumpingPad),
-        [LevelItemKinds.BONUS_PLATFORM] = typeof(BonusPlatform),
-        [LevelItemKinds.MERGE_BOX] = typeof(MergeBoxTrigger),
-        [LevelItemKinds.MERGE_BOARD] = typeof(MergeManager),
-        [LevelItemKinds.BONUS_END] = typeof(BonusEnd),
+        [WildDinoItem.KIND] = typeof(AutoDinoSetup),
+        [GateSetItem.KIND] = typeof(GateSet),
+        [FoodItem.KIND] = typeof(Food),
+        [CoinItem.KIND] = typeof(CoinPickable),
+        [CoinLineItem.KIND] = typeof(CoinPickable),
+        [CoinArcItem.KIND] = typeof(CoinPickable),
+        [MeteoriteItem.KIND] = typeof(MeteoriteObstacle),
+        [RollingRockItem.KIND] = typeof(BouncingRockObstacle),
+        [BridgeItem.KIND] = typeof(BridgeObstacle),
+        [MillItem.KIND] = typeof(Mill),
+        [JumpingPadItem.KIND] = typeof(JumpingPad),
+        [BonusPlatformItem.KIND] = typeof(BonusPlatform),
+        [MergeBoxItem.KIND] = typeof(MergeBoxTrigger),
+        [MergeBoardItem.KIND] = typeof(MergeManager),
+        [BonusEndItem.KIND] = typeof(BonusEnd),
     };
 
     private static readonly Dictionary<DecorationKind, Type> DecorationComponents = new()
@@ -59,8 +59,8 @@ public class LayoutItemsLiveTests
         var dinos = DinoTemplates.Register(rt, DinoWorld.Content);
         LevelItems.RegisterAll(rt, dinos.Views[(int)DinoType.RANGE]);
         var factories = LevelItemFactories.Of(rt);
-        Assert.All(LevelItemKinds.All, kind => Assert.True(factories.IsRegistered(kind), kind + " has no factory"));
-        Assert.Equal(LevelItemKinds.All.Count - 1, KindComponents.Count);
+        Assert.All(LevelItems.Catalog().Kinds, kind => Assert.True(factories.IsRegistered(kind), kind + " has no factory"));
+        Assert.Equal(LevelItems.Catalog().Kinds.Count - 1, KindComponents.Count);
 
         var content = LevelContent.Load(ContentLoader.FromDefaultLocation());
         var seen = new HashSet<string>();
@@ -85,7 +85,7 @@ public class LayoutItemsLiveTests
             test.Frames();
         }
         // The shipped layouts use every kind, so none of them is left out of the check above.
-        Assert.Equal(LevelItemKinds.All.OrderBy(k => k), seen.OrderBy(k => k));
+        Assert.Equal(LevelItems.Catalog().Kinds.OrderBy(k => k), seen.OrderBy(k => k));
     }
 
     private static List<Component> Find(SceneObject obj, Type type) =>

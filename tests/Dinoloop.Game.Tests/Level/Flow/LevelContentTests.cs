@@ -5,6 +5,7 @@ using Dinoloop.Game.Level.Items.Coins;
 using Dinoloop.Game.Level.Items.Decorations;
 using Dinoloop.Game.Level.Items.Finish;
 using Dinoloop.Game.Level.Items.Gates;
+using Dinoloop.Game.Level.Items.Obstacles;
 using Dinoloop.Game.Level.Items.Prey;
 using Dinoloop.Game.Level.Layout;
 using Dinoloop.Game.Level.Run;
@@ -71,10 +72,10 @@ public sealed class LevelContentTests : IDisposable
             Assert.NotEmpty(layout.ItemsOf<FoodItem>());
             Assert.NotEmpty(layout.ItemsOf<WildDinoItem>());
             Assert.True(layout.Items.Any(i => i is CoinItem or CoinLineItem or CoinArcItem), $"{layout.Id}: coins");
-            Assert.True(layout.Items.Select(i => i.Kind).Intersect(LevelItemKinds.Obstacles).Count() >= 2, $"{layout.Id}: obstacle kinds");
+            Assert.True(layout.Items.Select(i => i.Kind).Intersect(ObstacleKinds.All).Count() >= 2, $"{layout.Id}: obstacle kinds");
         }
         var used = content.Layouts.SelectMany(l => l.Items).ToList();
-        Assert.Empty(LevelItemKinds.All.Except(used.Select(i => i.Kind)));
+        Assert.Empty(LevelItems.Catalog().Kinds.Except(used.Select(i => i.Kind)));
         Assert.Empty(Enum.GetValues<DecorationKind>().Except(used.OfType<DecorationItem>().Select(d => d.Behaviour)));
     }
 
@@ -112,7 +113,7 @@ public sealed class LevelContentTests : IDisposable
         }
 
         static double Obstacles(List<LevelLayout> layouts) =>
-            layouts.Average(l => l.Items.Count(i => LevelItemKinds.Obstacles.Contains(i.Kind)));
+            layouts.Average(l => l.Items.Count(i => ObstacleKinds.All.Contains(i.Kind)));
 
         static double RemoveGates(List<LevelLayout> layouts) =>
             layouts.Average(l => l.ItemsOf<GateSetItem>().Count(g => g.Left.Number < 0 || g.Right.Number < 0));

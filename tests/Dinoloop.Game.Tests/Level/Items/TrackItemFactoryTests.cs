@@ -1,5 +1,5 @@
 using System.Numerics;
-using Dinoloop.Game.Level.Items;
+using Dinoloop.Game.Level.Flow;
 using Dinoloop.Game.Level.Items.Gates;
 using Dinoloop.Game.Level.Items.Obstacles;
 using Dinoloop.Game.Level.Items.Platforms;
@@ -47,7 +47,7 @@ public class TrackItemFactoryTests
         var test = new TestRuntime();
         new SceneObject(test.Runtime, "Update Service").AddComponent<UpdateService>();
         new SceneObject(test.Runtime, "Tuning").AddComponent<DebugZolbar>();
-        TrackItemFactories.Register(test.Runtime);
+        LevelItems.RegisterAll(test.Runtime, null);
         int gates = 0, hazards = 0;
         foreach (var layout in new[] { Layout() })
         {

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Dinoloop.Game.Dinos;
-using Dinoloop.Game.Level.Items;
+using Dinoloop.Game.Level.Flow;
 using Dinoloop.Game.Level.Run;
 using Dinoloop.Game.Shell;
 using Dinoloop.Game.Tests.Dinos;
@@ -30,7 +30,7 @@ internal sealed class ItemsWorld
         rt.Instantiate(InputTemplates.INPUT_MANAGER);
         DinoTemplates.Register(rt, DinoWorld.Content);
         RunTemplates.Register(rt);
-        TrackItemTemplates.Register(rt);
+        LevelItems.RegisterAll(rt, null);
 
         Track = new SceneObject(rt, "Track").AddComponent<Spline>();
         Track.SetControlPoints(new[] { Vector3.Zero, new Vector3(0f, 0f, 50f), new Vector3(0f, 0f, 100f) });

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dinoloop.Game.Level.Flow;
 using Dinoloop.Game.Level.Items.Gates;
+using Dinoloop.Game.Level.Items.Prey;
 using Dinoloop.Game.Level.Layout;
 using Dinoloop.Game.Level.Scenery;
 using Dinoloop.Game.Tests.Level.Flow;
@@ -142,7 +143,7 @@ public sealed class LevelLayoutBuilderTests
         var layout = Content.Layout("normal_03");
         var factories = new LevelItemFactories();
         var gates = new List<LevelItemContext>();
-        factories.Register(LevelItemKinds.GATE_SET, c => gates.Add(c));
+        factories.Register<GateSetItem>(GateSetItem.KIND, c => gates.Add(c));
 
         var level = LevelLayoutBuilder.Build(t.Runtime, layout, factories: factories);
 
@@ -153,8 +154,8 @@ public sealed class LevelLayoutBuilderTests
             Assert.True(Vector3.Distance(expected, c.Root.Transform.Position) < 1e-3f);
             Assert.Same(level.path, c.Path);
         }
-        var food = Assert.Single(level.ObjectsOf(LevelItemKinds.FOOD).Take(1));
-        Assert.StartsWith(LevelItemKinds.FOOD, food.Name);
+        var food = Assert.Single(level.ObjectsOf(FoodItem.KIND).Take(1));
+        Assert.StartsWith(FoodItem.KIND, food.Name);
         Assert.Empty(food.Components);
         // Items on an air or bonus platform stand on that path, not on the main track.
         var onPlatform = level.Items.First(i => i.Item.Path != null);
@@ -171,7 +172,7 @@ public sealed class LevelLayoutBuilderTests
     public void Bonus_layouts_build_as_bonus_levels_from_their_templates()
     {
         var t = new TestRuntime();
-        LevelLayoutBuilder.RegisterTemplates(t.Runtime, Content);
+        LevelLayoutBuilder.RegisterTemplates(t.Runtime, Content.Layouts);
 
         var obj = t.Runtime.Instantiate(LevelLayoutBuilder.TemplatePath("bonus_01"));
 

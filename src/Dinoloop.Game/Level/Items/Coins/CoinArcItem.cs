@@ -6,8 +6,11 @@ namespace Dinoloop.Game.Level.Items.Coins;
 /// <summary>Coins along the path rising and falling in an arch of <see cref="Height"/> (over a jump or a ramp).</summary>
 public sealed record CoinArcItem : LevelItem
 {
+    /// <summary>The item's "kind" in the layout JSON.</summary>
+    public const string KIND = "coinArc";
+
     [System.Text.Json.Serialization.JsonIgnore]
-    public override string Kind => LevelItemKinds.COIN_ARC;
+    public override string Kind => KIND;
 
     public required int Count { get; init; }
 

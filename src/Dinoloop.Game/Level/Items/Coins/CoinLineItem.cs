@@ -6,8 +6,11 @@ namespace Dinoloop.Game.Level.Items.Coins;
 /// <summary>A straight row of coins along the path, starting at the item's position.</summary>
 public sealed record CoinLineItem : LevelItem
 {
+    /// <summary>The item's "kind" in the layout JSON.</summary>
+    public const string KIND = "coinLine";
+
     [System.Text.Json.Serialization.JsonIgnore]
-    public override string Kind => LevelItemKinds.COIN_LINE;
+    public override string Kind => KIND;
 
     public required int Count { get; init; }
 

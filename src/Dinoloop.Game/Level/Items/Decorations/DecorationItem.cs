@@ -1,6 +1,8 @@
 using System.Numerics;
 using Dinoloop.Game.Content;
 using Dinoloop.Game.Level.Layout;
+using Dinoloop.Game.Level.Scenery;
+using Dinoloop.Platform.Scenes;
 
 namespace Dinoloop.Game.Level.Items.Decorations;
 
@@ -10,8 +12,11 @@ namespace Dinoloop.Game.Level.Items.Decorations;
 /// </summary>
 public sealed record DecorationItem : LevelItem
 {
+    /// <summary>The item's "kind" in the layout JSON.</summary>
+    public const string KIND = "decoration";
+
     [System.Text.Json.Serialization.JsonIgnore]
-    public override string Kind => LevelItemKinds.DECORATION;
+    public override string Kind => KIND;
 
     public required DecorationKind Behaviour { get; init; }
 
@@ -34,6 +39,12 @@ public sealed record DecorationItem : LevelItem
     public float MinSpeed { get; init; } = 0.01f;
 
     public float MaxSpeed { get; init; } = 0.03f;
+
+    [System.Text.Json.Serialization.JsonIgnore]
+    public override bool KeepsWithinTrack => false;
+
+    internal override void AddFootprint(TrackFootprint footprint, Transform obj, Matrix4x4 toLocal) =>
+        footprint.AddArea(Vector3.Transform(obj.Position, toLocal), 1.5f);
 
     internal override void Validate(ContentValidator v, LevelLayout layout, string at)
     {

@@ -1,4 +1,5 @@
 
+
 namespace Dinoloop.Game.Level.Items.Decorations;
 
 /// <summary>The decoration behaviours a layout can place; each names the component that brings it to life.</summary>

@@ -9,8 +9,11 @@ namespace Dinoloop.Game.Level.Items.Obstacles;
 /// </summary>
 public sealed record BridgeItem : LevelItem
 {
+    /// <summary>The item's "kind" in the layout JSON.</summary>
+    public const string KIND = "bridge";
+
     [System.Text.Json.Serialization.JsonIgnore]
-    public override string Kind => LevelItemKinds.BRIDGE;
+    public override string Kind => KIND;
 
     public float GapLength { get; init; } = 4f;
 

@@ -6,8 +6,11 @@ namespace Dinoloop.Game.Level.Items.Obstacles;
 /// <summary>A rock that starts rolling back down the track towards the runner when the runner reaches <see cref="Triggerer"/>.</summary>
 public sealed record RollingRockItem : LevelItem
 {
+    /// <summary>The item's "kind" in the layout JSON.</summary>
+    public const string KIND = "rollingRock";
+
     [System.Text.Json.Serialization.JsonIgnore]
-    public override string Kind => LevelItemKinds.ROLLING_ROCK;
+    public override string Kind => KIND;
 
     /// <summary>World units per second, towards the start of the track.</summary>
     public float Speed { get; init; } = 6f;

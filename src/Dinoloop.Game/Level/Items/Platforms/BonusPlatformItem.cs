@@ -6,8 +6,11 @@ namespace Dinoloop.Game.Level.Items.Platforms;
 /// <summary>A side stretch of track with its own path, usually lined with coins, entered at speed.</summary>
 public sealed record BonusPlatformItem : LevelItem
 {
+    /// <summary>The item's "kind" in the layout JSON.</summary>
+    public const string KIND = "bonusPlatform";
+
     [System.Text.Json.Serialization.JsonIgnore]
-    public override string Kind => LevelItemKinds.BONUS_PLATFORM;
+    public override string Kind => KIND;
 
     /// <summary>Id of the layout's extra path of the platform.</summary>
     public required string PlatformPath { get; init; }
@@ -30,6 +33,10 @@ public sealed record BonusPlatformItem : LevelItem
 
     /// <summary>Streaks shown around the runner while on the platform.</summary>
     public bool SpeedParticles { get; init; } = true;
+
+    /// <summary>The platform's own surface: its limit plus room for the runner on each side.</summary>
+    public override float? WidthOfPath(string pathId) =>
+        pathId == PlatformPath ? 2f * (HorizontalLimits + LevelLayoutBuilder.PLATFORM_MARGIN) : null;
 
     internal override void Validate(ContentValidator v, LevelLayout layout, string at)
     {

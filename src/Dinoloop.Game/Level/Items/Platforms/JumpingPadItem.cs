@@ -6,8 +6,11 @@ namespace Dinoloop.Game.Level.Items.Platforms;
 /// <summary>A pad that throws the runner onto an air platform.</summary>
 public sealed record JumpingPadItem : LevelItem
 {
+    /// <summary>The item's "kind" in the layout JSON.</summary>
+    public const string KIND = "jumpingPad";
+
     [System.Text.Json.Serialization.JsonIgnore]
-    public override string Kind => LevelItemKinds.JUMPING_PAD;
+    public override string Kind => KIND;
 
     public required AirPlatformSettings AirPlatform { get; init; }
 

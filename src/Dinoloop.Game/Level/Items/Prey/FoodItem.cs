@@ -6,8 +6,11 @@ namespace Dinoloop.Game.Level.Items.Prey;
 /// <summary>Prey standing on the track: <see cref="Count"/> creatures in a row along the path, one level each when eaten.</summary>
 public sealed record FoodItem : LevelItem
 {
+    /// <summary>The item's "kind" in the layout JSON.</summary>
+    public const string KIND = "food";
+
     [System.Text.Json.Serialization.JsonIgnore]
-    public override string Kind => LevelItemKinds.FOOD;
+    public override string Kind => KIND;
 
     public int Count { get; init; } = 1;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Dinoloop.Game.Level.Flow;
-using Dinoloop.Game.Level.Items;
 using Dinoloop.Game.Level.Items.Coins;
 using Dinoloop.Platform.Scenes;
 using Dinoloop.Platform.Tests;
@@ -17,13 +16,13 @@ public class CoinPickableTests
         // Only the flow's coin count is wanted here, so the level flow never starts.
         var gameplay = new SceneObject(rt, "Gameplay").AddComponent<Gameplay>();
         gameplay.Enabled = false;
-        TrackItemTemplates.Register(rt);
+        CoinItemKind.RegisterTemplates(rt);
         var amounts = new List<int>();
         gameplay.OnCoinCollected += amounts.Add;
 
-        var coin = rt.Instantiate(TrackItemTemplates.COIN).RequireComponent<CoinPickable>();
+        var coin = rt.Instantiate(CoinItemKind.TEMPLATE).RequireComponent<CoinPickable>();
         coin.Transform.Position = new Vector3(0f, 0f, 10f);
-        var big = rt.Instantiate(TrackItemTemplates.COIN).RequireComponent<CoinPickable>();
+        var big = rt.Instantiate(CoinItemKind.TEMPLATE).RequireComponent<CoinPickable>();
         big.amount = 5;
         big.Transform.Position = new Vector3(0f, 0f, 20f);
         test.Frames();

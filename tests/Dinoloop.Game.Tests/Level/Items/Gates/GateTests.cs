@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dinoloop.Game.Level.Items;
 using Dinoloop.Game.Level.Items.Gates;
 using Dinoloop.Game.Tests.Level.ItemsFixture;
 
@@ -12,7 +11,7 @@ public class GateTests
         var world = new ItemsWorld(playerLevel);
         var set = world.Test.Runtime.Build(() =>
         {
-            var s = world.Item<GateSet>(TrackItemTemplates.GATE_SET, new Vector3(0f, 0f, 20f));
+            var s = world.Item<GateSet>(GateSetItemKind.TEMPLATE, new Vector3(0f, 0f, 20f));
             s.numberLeft = left;
             s.numberRight = right;
             return s;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dinoloop.Game.Level.Items;
 using Dinoloop.Game.Level.Items.Obstacles;
 using Dinoloop.Game.Tests.Level.ItemsFixture;
 
@@ -11,7 +10,7 @@ public class BridgeObstacleTests
     public void A_crowd_member_falling_off_an_open_bridge_stays_in_the_crowd()
     {
         var world = new ItemsWorld(playerLevel: 3);
-        var bridge = world.Item<BridgeObstacle>(TrackItemTemplates.BRIDGE, new Vector3(0f, 0f, 40f));
+        var bridge = world.Item<BridgeObstacle>(BridgeItemKind.TEMPLATE, new Vector3(0f, 0f, 40f));
         var member = world.WildDino(0.1f, -1);
         Assert.True(world.Player.crowdController!.GrabDino(member));
         int falls = 0;
@@ -33,7 +32,7 @@ public class BridgeObstacleTests
     public void A_wild_dinosaur_running_into_an_open_gap_falls()
     {
         var world = new ItemsWorld(playerLevel: 2);
-        var open = world.Item<BridgeObstacle>(TrackItemTemplates.BRIDGE, new Vector3(0f, 0f, 70f));
+        var open = world.Item<BridgeObstacle>(BridgeItemKind.TEMPLATE, new Vector3(0f, 0f, 70f));
         open.bridgeButton = null;
         world.Test.Frames();
         var wild = world.WildDino(0.01f, -1);
@@ -49,8 +48,8 @@ public class BridgeObstacleTests
     public void The_button_closes_the_gap_once_and_a_bridge_without_one_stays_open()
     {
         var world = new ItemsWorld(playerLevel: 2);
-        var bridge = world.Item<BridgeObstacle>(TrackItemTemplates.BRIDGE, new Vector3(0f, 0f, 40f));
-        var open = world.Item<BridgeObstacle>(TrackItemTemplates.BRIDGE, new Vector3(0f, 0f, 70f));
+        var bridge = world.Item<BridgeObstacle>(BridgeItemKind.TEMPLATE, new Vector3(0f, 0f, 40f));
+        var open = world.Item<BridgeObstacle>(BridgeItemKind.TEMPLATE, new Vector3(0f, 0f, 70f));
         open.bridgeButton = null;
         world.Test.Frames();
         int steps = 0;

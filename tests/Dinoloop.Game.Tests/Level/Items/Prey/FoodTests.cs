@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dinoloop.Game.Level.Items;
 using Dinoloop.Game.Level.Items.Prey;
 using Dinoloop.Game.Tests.Level.ItemsFixture;
 
@@ -9,7 +8,7 @@ public class FoodTests
 {
     private static Food Prey(ItemsWorld world, float t, float x = 0f) => world.Test.Runtime.Build(() =>
     {
-        var food = world.Test.Runtime.Instantiate(TrackItemTemplates.FOOD).RequireComponent<Food>();
+        var food = world.Test.Runtime.Instantiate(FoodItemKind.TEMPLATE).RequireComponent<Food>();
         food.spline = world.Track;
         food.offsetZ = t;
         food.offsetX = x;

@@ -1,49 +1,30 @@
 using System.Numerics;
 using Dinoloop.Game.Level.Layout;
-using Dinoloop.Platform;
-using Dinoloop.Platform.Physics;
 using Dinoloop.Platform.Rendering;
 using Dinoloop.Platform.Scenes;
 
 namespace Dinoloop.Game.Merge;
 
 /// <summary>
-/// Turns a layout's merge box and merge board items into the trigger and the board with its cells. The two items
-/// may come in either order; whichever is built second links the board to its trigger.
+/// The merge board kind of track item: the board at the end of the track with its cells and the merge camera's
+/// spot. The box and the board may come in either order; whichever is built second links the board to its trigger.
+/// Every layout holds exactly one board.
 /// </summary>
-public static class MergeItemFactories
+public static class MergeBoardItemKind
 {
-    /// <summary>Height of the merge trigger volume, world units.</summary>
-    public const float BOX_HEIGHT = 4f;
-
     /// <summary>Size of a cell's visible tile relative to the spacing of the cells.</summary>
     public const float CELL_FILL = 0.86f;
 
     private static readonly Color CellColor = new(0.96f, 0.93f, 0.82f);
 
-    public static void Register(GameRuntime runtime)
+    public static void Register(LevelItemFactories items)
     {
-        var factories = LevelItemFactories.Of(runtime);
-        factories.Register(LevelItemKinds.MERGE_BOX, BuildBox);
-        factories.Register(LevelItemKinds.MERGE_BOARD, BuildBoard);
+        items.Register<MergeBoardItem>(MergeBoardItem.KIND, Build);
+        items.AddLayoutRule((v, layout) =>
+            v.Require(layout.ItemsOf<MergeBoardItem>().Count() == 1, "$.items", "a layout needs exactly one mergeBoard"));
     }
 
-    private static void BuildBox(LevelItemContext context)
-    {
-        var item = (MergeBoxItem)context.Item;
-        var collider = context.Root.AddComponent<BoxCollider>();
-        collider.IsTrigger = true;
-        collider.Size = new Vector3(context.Layout.Width + 2f, BOX_HEIGHT, item.Depth);
-        collider.Center = new Vector3(0f, BOX_HEIGHT / 2f, 0f);
-        var trigger = context.Root.AddComponent<MergeBoxTrigger>();
-        var board = context.Level.mergeBoardObject?.GetComponent<MergeManager>();
-        if (board != null)
-        {
-            board.mergeBoxTrigger = trigger;
-        }
-    }
-
-    private static void BuildBoard(LevelItemContext context)
+    private static void Build(LevelItemContext context)
     {
         var item = (MergeBoardItem)context.Item;
         var root = context.Root;

@@ -10,16 +10,20 @@ using Dinoloop.Platform.Splines;
 namespace Dinoloop.Game.Level.Items.Decorations;
 
 /// <summary>
-/// Builds the decorations layouts place beside the track — windmills, balloons, sparkling crystals, signs, flying
-/// dinosaurs, skull gates and flags — each with the behaviour its record names, and the bonus end's finish arch.
+/// The decoration kind of track item: builds what layouts place beside the track — windmills, balloons, sparkling
+/// crystals, signs, flying dinosaurs, skull gates and flags — each with the behaviour its record names.
 /// </summary>
-public static class DecorationTemplates
+public static class DecorationItemKind
 {
     private static readonly Color Wood = new(0.62f, 0.4f, 0.22f);
     private static readonly Color DarkWood = new(0.45f, 0.28f, 0.15f);
     private static readonly Color Cream = new(0.97f, 0.94f, 0.86f);
     private static readonly Color Bone = new(0.93f, 0.9f, 0.8f);
     private static readonly Color Stone = new(0.5f, 0.48f, 0.5f);
+
+    /// <summary>Registers the kind; <paramref name="flyingDinoViews"/> are the views decorative flying dinosaurs pick their model from.</summary>
+    public static void Register(LevelItemFactories items, DinoViewDefinitionList? flyingDinoViews) =>
+        items.Register<DecorationItem>(DecorationItem.KIND, ctx => Build(ctx, flyingDinoViews));
 
     /// <summary>Builds the decoration of <paramref name="ctx"/>'s item under its object.</summary>
     public static void Build(LevelItemContext ctx, DinoViewDefinitionList? flyingDinoViews)
@@ -189,44 +193,6 @@ public static class DecorationTemplates
         Renderer(root, "Flag", pole.ToMesh("Flag"), true, 0.3f);
         root.SceneObject.AddComponent<NormalLevelObjectView>();
     }
-
-    /// <summary>A chequered arch across the track where a bonus level ends.</summary>
-    public static void AddFinishArch(Transform root, float trackWidth)
-    {
-        float half = trackWidth * 0.5f + 0.3f;
-        var mesh = new MeshBuilder()
-            .Box(new Vector3(-half, 2f, 0f), new Vector3(0.4f, 4f, 0.4f), Cream)
-            .Box(new Vector3(half, 2f, 0f), new Vector3(0.4f, 4f, 0.4f), Cream);
-        const int squares = 12;
-        float size = 2f * half / squares;
-        for (int i = 0; i < squares; i++)
-        {
-            for (int row = 0; row < 2; row++)
-            {
-                var color = (i + row) % 2 == 0 ? Color.White : new Color(0.12f, 0.12f, 0.14f);
-                mesh.Box(new Vector3(-half + (i + 0.5f) * size, 4.15f + row * size, 0f), new Vector3(size, size, 0.25f), color);
-            }
-        }
-        Renderer(root, "Finish Arch", mesh.ToMesh("FinishArch"), false, 0f);
-    }
-
-    /// <summary>A burst of bright paper pieces, played when the bonus end is reached.</summary>
-    public static ParticleSettings ConfettiSettings() => new()
-    {
-        PlayOnAwake = false,
-        Looping = false,
-        Duration = 1f,
-        Lifetime = new FloatRange(1.2f, 2f),
-        StartSpeed = new FloatRange(4f, 8f),
-        StartSize = new FloatRange(0.15f, 0.3f),
-        StartColor = new Color(1f, 0.8f, 0.3f),
-        ColorOverLife = ParticleGradient.FadeOut,
-        GravityModifier = 0.8f,
-        Shape = ParticleShape.Sphere,
-        ShapeRadius = 0.5f,
-        RateOverTime = 0f,
-        Bursts = new[] { new ParticleBurst(0f, 60) },
-    };
 
     private static MeshRenderer Renderer(Transform parent, string name, Mesh mesh, bool shadow, float shadowRadius)
     {
