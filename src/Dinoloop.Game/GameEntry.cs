@@ -1,6 +1,7 @@
 using Dinoloop.Game.Autoplay;
 using Dinoloop.Game.Content;
 using Dinoloop.Game.Dinos;
+using Dinoloop.Game.Fight;
 using Dinoloop.Game.Level.Flow;
 using Dinoloop.Game.Level.Run;
 using Dinoloop.Game.Shell;
@@ -30,6 +31,7 @@ public static class GameEntry
         var dinos = DinoTemplates.Register(runtime, DinoContent.Load(content));
         InputTemplates.Register(runtime);
         RunTemplates.Register(runtime);
+        FightTemplates.Register(runtime);
         LevelSceneBuilder.FromContent(runtime, LevelContent.Load(content), dinos).Register(runtime);
         runtime.Scenes.Register(ShowcaseScene.NAME, ShowcaseScene.Build);
         DinoGalleryScene.Register(runtime, dinos);

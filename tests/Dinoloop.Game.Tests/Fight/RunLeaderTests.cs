@@ -1,6 +1,5 @@
 using System.Numerics;
 using Dinoloop.Game.Fight;
-using Dinoloop.Game.Level.Run;
 using Dinoloop.Game.Shell;
 using Dinoloop.Game.Tests.Shell;
 
@@ -14,8 +13,8 @@ public class RunLeaderTests
         var f = new InputFixture();
         var rt = f.Test.Runtime;
         var stick = rt.Instantiate(InputTemplates.CUSTOM_JOYSTICK).RequireComponent<CustomJoystick>();
-        RunTemplates.Register(rt);
-        var leader = rt.Instantiate(RunTemplates.LEADER).RequireComponent<Leader>();
+        FightTemplates.Register(rt);
+        var leader = rt.Instantiate(FightTemplates.LEADER).RequireComponent<Leader>();
         f.Test.Frames();
         Assert.True(stick.SceneObject.ActiveSelf);
 

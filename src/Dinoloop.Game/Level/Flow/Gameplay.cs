@@ -22,7 +22,7 @@ namespace Dinoloop.Game.Level.Flow;
 /// persistent level number, shows the start screen, then drives run, merge board and fight (or run and bonus
 /// end), each of which belongs to its own component.
 /// </summary>
-public sealed class Gameplay : Component
+public sealed class Gameplay : Component, IPickedCoins
 {
     /// <summary>History of the layouts played, as a leading comma and the indices separated by commas.</summary>
     public const string PREV_LEVEL_INDEX_KEY = "prevLvlIndex";
@@ -144,15 +144,11 @@ public sealed class Gameplay : Component
 
     private static int CurrentLevel => GameManager.Instance.CurrentLevel;
 
+    int IPickedCoins.PickedCoins => bonusPickedCoins;
+
     /// <summary>The fixed list's entry n, then the loop list over and over.</summary>
-    public static LevelData GetLevelData(LevelDinoDefinition fixedList, LevelDinoDefinition loopList, int n)
-    {
-        if (n < fixedList.levels.Count)
-        {
-            return fixedList.levels[n];
-        }
-        return loopList.levels[(n - fixedList.levels.Count) % loopList.levels.Count];
-    }
+    public static LevelData GetLevelData(LevelDinoDefinition fixedList, LevelDinoDefinition loopList, int n) =>
+        LevelSchedule.For(fixedList, loopList, n);
 
     /// <summary>
     /// Draws a layout index among <paramref name="count"/> layouts: 1 … count − 1, stepping past the layouts
@@ -185,7 +181,7 @@ public sealed class Gameplay : Component
         return candidate;
     }
 
-    /// <summary>A coin was picked up: one more for the level's count, whatever its amount.</summary>
+    /// <summary>A coin was picked up (announced on the <see cref="LevelEvents"/>): one more for the level's count, whatever its amount.</summary>
     public void CoinCollected(int amount)
     {
         bonusPickedCoins += 1;
@@ -236,6 +232,7 @@ public sealed class Gameplay : Component
     {
         instance = this;
         Clock.TimeScale = 1f;
+        LevelEvents.Of(Runtime).OnCoinCollected += CoinCollected;
     }
 
     protected override void Start()
@@ -316,6 +313,7 @@ public sealed class Gameplay : Component
 
     protected override void OnDestroy()
     {
+        LevelEvents.Of(Runtime).OnCoinCollected -= CoinCollected;
         if (InputManager.Instance != null)
         {
             InputManager.Instance.OnTapEv -= OnPlay;

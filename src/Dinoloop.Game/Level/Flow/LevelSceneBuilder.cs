@@ -83,6 +83,8 @@ public sealed class LevelSceneBuilder
 
         var hud = HudStyle.CreateCanvas(runtime, "Run HUD", LevelHudTemplates.HUD_SORT_ORDER);
         var levelLabel = LevelHudTemplates.CreateLevelLabel(hud.Transform);
+        levelLabel.levelDinoDefinition = levelDinoDefinition;
+        levelLabel.loopLevelDinoDefinition = loopLevelDinoDefinition;
         levelLabel.SceneObject.SetActive(false);
         var levelBar = LevelHudTemplates.CreateLevelBar(hud.Transform);
         var tutorial = LevelHudTemplates.CreateTutorialHint(hud.Transform);
@@ -107,6 +109,7 @@ public sealed class LevelSceneBuilder
         gameplay.bonusCoinLabel = AttachPickedCoins(coinCounter);
         gameplay.player = player;
         gameplay.crowdLabelUI = AttachCrowdLabel(crowdCounter, player);
+        gameplay.bonusCoinLabel.source = gameplay;
         gameplay.levelLabel = levelLabel;
         gameplay.tutorialUI = tutorial;
         gameplay.levelDinoDefinition = levelDinoDefinition;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Dinoloop.Game.Level.Flow;
 using Dinoloop.Platform.Animation;
 using Dinoloop.Platform.Routines;
 using Dinoloop.Platform.Scenes;
@@ -25,23 +24,26 @@ public sealed class BonusCoinLabel : Component
 
     public bool showing;
 
-    private Gameplay? gameplay;
+    /// <summary>Whose count the label shows: the level flow, handed down by the scene builder.</summary>
+    public IPickedCoins? source;
+
+    private IPickedCoins? listened;
 
     protected override void Start()
     {
         Show(0);
-        gameplay = Gameplay.instance;
-        if (gameplay != null)
+        listened = source;
+        if (listened != null)
         {
-            gameplay.OnCoinCollected += OnCoinCollectedHandler;
+            listened.OnCoinCollected += OnCoinCollectedHandler;
         }
     }
 
     protected override void OnDestroy()
     {
-        if (gameplay != null)
+        if (listened != null)
         {
-            gameplay.OnCoinCollected -= OnCoinCollectedHandler;
+            listened.OnCoinCollected -= OnCoinCollectedHandler;
         }
     }
 
@@ -52,7 +54,7 @@ public sealed class BonusCoinLabel : Component
         Transform.KillTweens(complete: true);
         var scale = Transform.LocalScale;
         Transform.ScaleTo(new Vector3(scale.X + POP, scale.X + POP, scale.X + POP), POP_TIME).SetLoops(2, LoopType.Yoyo);
-        Show(gameplay!.bonusPickedCoins);
+        Show(listened!.PickedCoins);
         StopRoutine(hideRoutine);
         hideRoutine = StartRoutine(Hide());
     }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Dinoloop.Game.Level.Flow;
 using Dinoloop.Game.Level.Layout;
 using Dinoloop.Game.Shell;
 using Dinoloop.Platform.Scenes;
@@ -12,14 +11,21 @@ public sealed class LevelLabel : Component
 {
     public Text? levelLabel;
 
+    /// <summary>The fixed level list, handed down by the scene builder: the label reads the level's type from it.</summary>
+    public LevelDinoDefinition levelDinoDefinition = new();
+
+    /// <summary>The loop level list, handed down by the scene builder.</summary>
+    public LevelDinoDefinition loopLevelDinoDefinition = new();
+
     protected override void Start()
     {
         if (levelLabel == null)
         {
             return;
         }
-        levelLabel.Value = Gameplay.instance.currentLevelDifinition.levelType == LevelBarNodeType.Bonus
+        int n = GameManager.Instance.CurrentLevel;
+        levelLabel.Value = LevelSchedule.For(levelDinoDefinition, loopLevelDinoDefinition, n).levelType == LevelBarNodeType.Bonus
             ? "BONUS LEVEL"
-            : "LEVEL " + (GameManager.Instance.CurrentLevel + 1).ToString(CultureInfo.InvariantCulture);
+            : "LEVEL " + (n + 1).ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Dinoloop.Game.Dinos;
-using Dinoloop.Game.Fight;
 using Dinoloop.Platform;
 using Dinoloop.Platform.Physics;
 using Dinoloop.Platform.Scenes;
@@ -9,13 +8,12 @@ using Dinoloop.Platform.Splines;
 namespace Dinoloop.Game.Level.Run;
 
 /// <summary>
-/// Builds the run's objects: the player's runner (with its dinosaur, walker, trigger body and crowd), the fight
-/// leader, and the wild dinosaurs that level layouts place on the track.
+/// Builds the run's objects: the player's runner (with its dinosaur, walker, trigger body and crowd) and the wild
+/// dinosaurs that level layouts place on the track.
 /// </summary>
 public static class RunTemplates
 {
     public const string PLAYER = "Level/Player";
-    public const string LEADER = "Level/Leader";
 
     /// <summary>Contact radius of the runner and of each wild dinosaur.</summary>
     public const float CONTACT_RADIUS = 0.45f;
@@ -29,11 +27,10 @@ public static class RunTemplates
     private static readonly Vector3 CameraAngles = new(31f, 0f, 0f);
     private static readonly Vector3 CloseViewAnchor = new(0f, 2.2f, 3.5f);
 
-    /// <summary>Registers the player and leader templates; the dino templates must already be registered.</summary>
+    /// <summary>Registers the player template; the dino templates must already be registered.</summary>
     public static void Register(GameRuntime runtime)
     {
         runtime.Templates.Register(PLAYER, BuildPlayer);
-        runtime.Templates.Register(LEADER, BuildLeader);
     }
 
     public static SceneObject BuildPlayer(GameRuntime runtime)
@@ -70,16 +67,6 @@ public static class RunTemplates
         player.CurrentDino = dino;
         player.CameraPosition = cameraAnchor.Transform;
         player.DinoViewPosition = closeView.Transform;
-        return root;
-    }
-
-    public static SceneObject BuildLeader(GameRuntime runtime)
-    {
-        var root = new SceneObject(runtime, "Leader");
-        var body = root.AddComponent<Rigidbody>();
-        body.IsKinematic = true;
-        var leader = root.AddComponent<Leader>();
-        leader.rigidbody = body;
         return root;
     }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dinoloop.Game.Level.Flow;
 using Dinoloop.Platform.Physics;
 using Dinoloop.Platform.Scenes;
 
@@ -18,7 +17,8 @@ public sealed class TriggerChangeCameraSmooth : Component
     {
         if (other.GetComponentInParent<Player>() != null)
         {
-            Gameplay.instance.cameraFollow!.ChangeSmooth(toSmooth, rotSpeed);
+            // The run camera is the scene's main camera.
+            Runtime.MainCamera?.GetComponent<CameraFollow>()?.ChangeSmooth(toSmooth, rotSpeed);
         }
     }
 }

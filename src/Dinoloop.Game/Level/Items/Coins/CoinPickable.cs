@@ -1,4 +1,4 @@
-using Dinoloop.Game.Level.Flow;
+using Dinoloop.Game.Level.Layout;
 using Dinoloop.Platform.Animation;
 using Dinoloop.Platform.Effects;
 using Dinoloop.Platform.Physics;
@@ -8,7 +8,10 @@ using Dinoloop.Platform.Services;
 
 namespace Dinoloop.Game.Level.Items.Coins;
 
-/// <summary>A coin lying on the track. The first contact collects it (whatever touched it); later ones are ignored.</summary>
+/// <summary>
+/// A coin lying on the track. The first contact collects it (whatever touched it) and announces it on the
+/// <see cref="LevelEvents"/>; later contacts are ignored.
+/// </summary>
 public sealed class CoinPickable : Component
 {
     private const float REMOVE_DELAY = 1f;
@@ -38,7 +41,7 @@ public sealed class CoinPickable : Component
         }
         animator?.CrossFade("CollectCoin", 0.1f);
         StartRoutine(RemoveLater());
-        Gameplay.instance?.CoinCollected(amount);
+        LevelEvents.Of(Runtime).CoinCollected(amount);
         Runtime.Services.TryGet<IHaptics>()?.Play(HapticPulse.Light);
     }
 
