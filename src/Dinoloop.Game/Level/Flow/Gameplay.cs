@@ -1,4 +1,3 @@
-using System.Globalization;
 using Dinoloop.Game.Dinos;
 using Dinoloop.Game.Level.Hud;
 using Dinoloop.Game.Level.Items.Coins;
@@ -20,18 +19,20 @@ namespace Dinoloop.Game.Level.Flow;
 /// <summary>
 /// The controller of one level, from the scene's start to the result: picks and themes the layout for the
 /// persistent level number, shows the start screen, then drives run, merge board and fight (or run and bonus
-/// end), each of which belongs to its own component.
+/// end), each of which belongs to its own component. The layout choice and its history
+/// (<see cref="LayoutChooser"/>), the level bar (<see cref="LevelBarSetup"/>) and the analytics lines
+/// (<see cref="LevelAnalytics"/>) are done by helpers of their own.
 /// </summary>
 public sealed class Gameplay : Component, IPickedCoins
 {
     /// <summary>History of the layouts played, as a leading comma and the indices separated by commas.</summary>
-    public const string PREV_LEVEL_INDEX_KEY = "prevLvlIndex";
+    public const string PREV_LEVEL_INDEX_KEY = LayoutChooser.PREV_LEVEL_INDEX_KEY;
 
     /// <summary>Index of the silhouette being unlocked.</summary>
     public const string SILHOUETTE_KEY = "silhoutte";
 
     /// <summary>Added to the level number to seed the layout draw, so a level always draws the same layout.</summary>
-    public const int LAYOUT_SEED_OFFSET = 6;
+    public const int LAYOUT_SEED_OFFSET = LayoutChooser.LAYOUT_SEED_OFFSET;
 
     private const float TO_RUN_CAMERA_RATE = 2f;
     private const float TO_MERGE_CAMERA_RATE = 0.5f;
@@ -154,32 +155,8 @@ public sealed class Gameplay : Component, IPickedCoins
     /// Draws a layout index among <paramref name="count"/> layouts: 1 … count − 1, stepping past the layouts
     /// in the history; a history grown to count − 2 entries is cut back to its last entry first.
     /// </summary>
-    public static int ChooseLayoutIndex(int count, IKeyValueStore store, IRandomSource random)
-    {
-        int candidate = random.Range(1, count);
-        var history = new List<string>(store.GetString(PREV_LEVEL_INDEX_KEY, "").Split(',', StringSplitOptions.RemoveEmptyEntries));
-        if (history.Count >= count - 2)
-        {
-            string last = history[^1];
-            history.Clear();
-            history.Add(last);
-            store.DeleteKey(PREV_LEVEL_INDEX_KEY);
-            store.SetString(PREV_LEVEL_INDEX_KEY, "," + last);
-        }
-        if (history.Count > 0)
-        {
-            var played = new HashSet<int>();
-            foreach (var entry in history)
-            {
-                played.Add(int.Parse(entry, NumberStyles.Integer, CultureInfo.InvariantCulture));
-            }
-            while (played.Contains(candidate))
-            {
-                candidate = (candidate + 1) % count;
-            }
-        }
-        return candidate;
-    }
+    public static int ChooseLayoutIndex(int count, IKeyValueStore store, IRandomSource random) =>
+        LayoutChooser.ChooseLayoutIndex(count, store, random);
 
     /// <summary>A coin was picked up (announced on the <see cref="LevelEvents"/>): one more for the level's count, whatever its amount.</summary>
     public void CoinCollected(int amount)
@@ -189,15 +166,7 @@ public sealed class Gameplay : Component, IPickedCoins
     }
 
     /// <summary>Records the played layout, so the next level draws another; a lost level is not recorded.</summary>
-    public void SaveLevelIndex()
-    {
-        if (levelIndex < 0)
-        {
-            return;
-        }
-        var store = Runtime.Store;
-        store.SetString(PREV_LEVEL_INDEX_KEY, store.GetString(PREV_LEVEL_INDEX_KEY, "") + "," + levelIndex.ToString(CultureInfo.InvariantCulture));
-    }
+    public void SaveLevelIndex() => LayoutChooser.Record(Runtime.Store, levelIndex);
 
     /// <summary>
     /// Fills the level bar with the current block of ten; hidden on the first level. The flow itself never calls
@@ -205,27 +174,10 @@ public sealed class Gameplay : Component, IPickedCoins
     /// </summary>
     public void SetupLevelBar()
     {
-        if (levelBar == null)
+        if (levelBar != null)
         {
-            return;
+            LevelBarSetup.Fill(levelBar, levelDinoDefinition, loopLevelDinoDefinition, CurrentLevel);
         }
-        int n = CurrentLevel;
-        if (n <= 0)
-        {
-            levelBar.SceneObject.SetActive(false);
-            return;
-        }
-        var types = new List<LevelBarNodeType>(10);
-        var loop = loopLevelDinoDefinition.levels;
-        for (int i = 0; i < 10; i++)
-        {
-            // A block that runs past the end of the fixed list shows the loop levels that really follow it,
-            // and a loop list shorter than the bar repeats, rather than reading past either list.
-            types.Add(n < levelDinoDefinition.levels.Count
-                ? GetLevelData(levelDinoDefinition, loopLevelDinoDefinition, i + 10 * (n / 10)).levelType
-                : loop[i % loop.Count].levelType);
-        }
-        levelBar.On(types, n % 10);
     }
 
     protected override void Awake()
@@ -239,17 +191,7 @@ public sealed class Gameplay : Component, IPickedCoins
     {
         bonusPickedCoins = 0;
         var data = currentLevelDifinition;
-        var random = new SeededRandom(CurrentLevel + LAYOUT_SEED_OFFSET);
-        levelToLoad = data.level == null ? null : FindLayout(data.level);
-        if (levelToLoad == null)
-        {
-            levelIndex = ChooseLayoutIndex(allLevels.Count, Runtime.Store, random);
-            levelToLoad = allLevels[levelIndex];
-        }
-        else
-        {
-            levelIndex = allLevels.IndexOf(levelToLoad);
-        }
+        (levelToLoad, levelIndex) = new LayoutChooser(Runtime, allLevels).Choose(data, CurrentLevel);
 
         var player = this.player!;
         player.Setup(UpgradeManager.Instance.CurrentStartingDinoLevel, false);
@@ -304,12 +246,6 @@ public sealed class Gameplay : Component, IPickedCoins
 
     private void SetupMergeScreen(Layout.Level level, LevelData data) => mergeUI!.Setup();
 
-    // A level entry names its layout by id: the layout of that path among the drawable ones, else any registered
-    // layout of that id (bonus layouts are never drawn, so they are found only here), else a template of that path.
-    private Template FindLayout(string id) =>
-        allLevels.Find(t => t.Path == id || t.Path.EndsWith("/" + id, StringComparison.Ordinal))
-        ?? Runtime.Templates.TryLoad(LevelLayoutBuilder.TemplatePath(id))
-        ?? Runtime.Templates.Load(id);
 
     protected override void OnDestroy()
     {
@@ -485,22 +421,14 @@ public sealed class Gameplay : Component, IPickedCoins
         }
         upgradeUI?.ClearSeenAdState();
         GameOver?.Invoke(false);
-        SendFailEvent();
+        LevelAnalytics.SendFail(Runtime, CurrentLevel);
         UpdateService.Instance.ExecuteActionAfterSeconds(RESULT_DELAY, ShowLosePopup);
         levelLabel?.SceneObject.SetActive(false);
         crowdLabelUI?.SceneObject.SetActive(false);
     }
 
     /// <summary>The name of the analytics progression event of a level number: "Level-" and at least four digits.</summary>
-    public static string ProgressionEventName(int currentLevel) =>
-        "Level-" + (currentLevel + 1).ToString("D4", CultureInfo.InvariantCulture);
-
-    private void SendFailEvent()
-    {
-        string name = ProgressionEventName(CurrentLevel);
-        Runtime.Log.Info("Progression fail " + name);
-        Runtime.Services.TryGet<IAnalytics>()?.SendProgression(ProgressionStatus.Fail, name, "", -1);
-    }
+    public static string ProgressionEventName(int currentLevel) => LevelAnalytics.ProgressionEventName(currentLevel);
 
     private void ShowLosePopup()
     {
