@@ -22,7 +22,7 @@ public static class GameEntry
         return options.Gallery ? DinoGalleryScene.SCENE_NAME : FirstScene;
     }
 
-    /// <summary>Registers the game's scenes (and, later, its templates and services) with the runtime.</summary>
+    /// <summary>Registers the game's scenes, templates and scene-browser pages with the runtime.</summary>
     public static void Install(GameRuntime runtime, GameOptions options)
     {
         ArgumentNullException.ThrowIfNull(runtime);
@@ -32,10 +32,11 @@ public static class GameEntry
         InputTemplates.Register(runtime);
         RunTemplates.Register(runtime);
         FightTemplates.Register(runtime);
-        LevelSceneBuilder.FromContent(runtime, LevelContent.Load(content), dinos).Register(runtime);
-        runtime.Scenes.Register(ShowcaseScene.NAME, ShowcaseScene.Build);
+        var levels = LevelContent.Load(content);
+        LevelSceneBuilder.FromContent(runtime, levels, dinos).Register(runtime);
         DinoGalleryScene.Register(runtime, dinos);
         FirstSceneBuilder.Install(runtime, content);
+        ShowcasePages.Register(runtime, levels);
         if (options.Autoplay)
         {
             AutoplayBot.Install(runtime, options.Levels ?? 0);

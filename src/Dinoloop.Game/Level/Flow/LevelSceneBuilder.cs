@@ -120,7 +120,7 @@ public sealed class LevelSceneBuilder
         gameplay.losePopup = runtime.Templates.TryLoad(UIService.POPUP_RESOURCE_PATH + PopupTemplates.LOSE);
     }
 
-    private static CameraFollow BuildCamera(GameRuntime runtime)
+    internal static CameraFollow BuildCamera(GameRuntime runtime)
     {
         var obj = new SceneObject(runtime, "Main Camera");
         obj.Transform.Position = StartCameraPosition;
@@ -133,7 +133,7 @@ public sealed class LevelSceneBuilder
         return follow;
     }
 
-    private static void SetupLight(GameRuntime runtime)
+    internal static void SetupLight(GameRuntime runtime)
     {
         // A soft warm key light from above and behind the runner, with a warm ambient; themes recolour fog and sky.
         var render = runtime.Render;
