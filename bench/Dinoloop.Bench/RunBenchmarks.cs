@@ -7,7 +7,8 @@ using Dinoloop.Game.Level.Flow;
 using Dinoloop.Game.Level.Layout;
 using Dinoloop.Game.Level.Run;
 using Dinoloop.Game.Merge;
-using Dinoloop.Game.Shell;
+using Dinoloop.Game.Shell.Input;
+using Dinoloop.Game.Shell.Levels;
 using Dinoloop.Platform;
 using Dinoloop.Platform.Scenes;
 

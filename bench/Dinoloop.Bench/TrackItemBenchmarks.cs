@@ -6,6 +6,7 @@ using Dinoloop.Game.Level.Items.Obstacles;
 using Dinoloop.Game.Level.Items.Platforms;
 using Dinoloop.Game.Level.Items.Prey;
 using Dinoloop.Game.Shell;
+using Dinoloop.Game.Shell.Tuning;
 using Dinoloop.Platform;
 using Dinoloop.Platform.Physics;
 using Dinoloop.Platform.Scenes;

@@ -4,7 +4,7 @@ using Dinoloop.Game.Dinos;
 using Dinoloop.Game.Fight;
 using Dinoloop.Game.Level.Flow;
 using Dinoloop.Game.Level.Run;
-using Dinoloop.Game.Shell;
+using Dinoloop.Game.Shell.Input;
 using Dinoloop.Platform;
 
 namespace Dinoloop.Game;

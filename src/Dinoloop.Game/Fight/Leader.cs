@@ -1,4 +1,4 @@
-using Dinoloop.Game.Shell;
+using Dinoloop.Game.Shell.Input;
 using Dinoloop.Platform.Physics;
 using Dinoloop.Platform.Scenes;
 using Dinoloop.Platform.Time;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Dinoloop.Game.Shell;
+using Dinoloop.Game.Shell.Screens;
 using Dinoloop.Platform;
 
 namespace Dinoloop.Game.Merge;

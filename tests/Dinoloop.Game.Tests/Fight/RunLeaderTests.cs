@@ -1,7 +1,7 @@
 using System.Numerics;
 using Dinoloop.Game.Fight;
-using Dinoloop.Game.Shell;
-using Dinoloop.Game.Tests.Shell;
+using Dinoloop.Game.Shell.Input;
+using Dinoloop.Game.Tests.Shell.Input;
 
 namespace Dinoloop.Game.Tests.Fight;
 

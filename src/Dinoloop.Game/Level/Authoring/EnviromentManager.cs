@@ -1,4 +1,4 @@
-using Dinoloop.Game.Shell;
+using Dinoloop.Game.Shell.Tuning;
 using Dinoloop.Platform.Scenes;
 
 namespace Dinoloop.Game.Level.Authoring;

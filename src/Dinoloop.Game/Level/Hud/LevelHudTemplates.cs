@@ -1,6 +1,6 @@
 using System.Numerics;
 using Dinoloop.Game.Level.Layout;
-using Dinoloop.Game.Shell;
+using Dinoloop.Game.Shell.Screens;
 using Dinoloop.Platform.Rendering;
 using Dinoloop.Platform.Scenes;
 using Dinoloop.Platform.UI;

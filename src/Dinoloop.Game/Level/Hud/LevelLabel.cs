@@ -1,6 +1,6 @@
 using System.Globalization;
 using Dinoloop.Game.Level.Layout;
-using Dinoloop.Game.Shell;
+using Dinoloop.Game.Shell.Levels;
 using Dinoloop.Platform.Scenes;
 using Dinoloop.Platform.UI;
 

@@ -1,5 +1,5 @@
 using Dinoloop.Game.Dinos;
-using Dinoloop.Game.Shell;
+using Dinoloop.Game.Shell.Levels;
 using Dinoloop.Platform.Scenes;
 using Dinoloop.Platform.Services;
 using Dinoloop.Platform.Splines;

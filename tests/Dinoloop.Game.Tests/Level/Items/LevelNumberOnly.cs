@@ -1,4 +1,4 @@
-using Dinoloop.Game.Shell;
+using Dinoloop.Game.Shell.Levels;
 
 namespace Dinoloop.Game.Tests.Level.Items;
 

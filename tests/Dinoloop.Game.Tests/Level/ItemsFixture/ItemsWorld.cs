@@ -3,6 +3,8 @@ using Dinoloop.Game.Dinos;
 using Dinoloop.Game.Level.Flow;
 using Dinoloop.Game.Level.Run;
 using Dinoloop.Game.Shell;
+using Dinoloop.Game.Shell.Input;
+using Dinoloop.Game.Shell.Tuning;
 using Dinoloop.Game.Tests.Dinos;
 using Dinoloop.Platform.Scenes;
 using Dinoloop.Platform.Splines;

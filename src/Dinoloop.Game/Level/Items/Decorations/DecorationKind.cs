@@ -1,5 +1,3 @@
-
-
 namespace Dinoloop.Game.Level.Items.Decorations;
 
 /// <summary>The decoration behaviours a layout can place; each names the component that brings it to life.</summary>

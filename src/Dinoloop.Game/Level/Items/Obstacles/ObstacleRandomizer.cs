@@ -1,5 +1,5 @@
 using System.Globalization;
-using Dinoloop.Game.Shell;
+using Dinoloop.Game.Shell.Levels;
 using Dinoloop.Platform.Scenes;
 using Dinoloop.Platform.Services;
 
