@@ -1,9 +1,14 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Dinoloop.Game;
 using Dinoloop.Game.Content;
 using Dinoloop.Game.Dinos;
-using Dinoloop.Game.Level;
-using Dinoloop.Game.Shell;
+using Dinoloop.Game.Level.Flow;
+using Dinoloop.Game.Level.Layout;
+using Dinoloop.Game.Level.Run;
+using Dinoloop.Game.Merge;
+using Dinoloop.Game.Shell.Input;
+using Dinoloop.Game.Shell.Levels;
 using Dinoloop.Platform;
 using Dinoloop.Platform.Scenes;
 

@@ -22,7 +22,52 @@ public static class Program
             var o = parsed.Options;
             return MeshToPathCommand.Run(mesh, o.PathOut, o.ReversePath, o.ThinPath, Console.Out, Console.Error);
         }
+        if (parsed.Options is { ListScenes: true } listing)
+        {
+            return ListScenes(listing, Console.Out);
+        }
         return parsed.ShouldRun ? Run(parsed.Options!) : parsed.ExitCode;
+    }
+
+    /// <summary>Writes the scene browser's pages, one a line: the name to give --scene and what the page shows.</summary>
+    internal static int ListScenes(HostOptions options, TextWriter output)
+    {
+        // The pages come from the game's own registration; nothing is saved, so a store in memory serves.
+        var runtime = new GameRuntime(new RuntimeOptions { Store = new MemoryKeyValueStore(), Seed = options.Seed ?? 1 });
+        Install(runtime, options, ToGameOptions(options, 1));
+        var pages = ShowcaseScenes.Of(runtime).Pages;
+        int width = pages.Max(p => p.Name.Length);
+        foreach (var page in pages)
+        {
+            output.WriteLine($"{page.Name.PadRight(width)}  {page.Summary}");
+        }
+        return 0;
+    }
+
+    /// <summary>Installs the game and the desktop's own pages (the UI check) into a runtime.</summary>
+    private static void Install(GameRuntime runtime, HostOptions options, GameOptions gameOptions)
+    {
+        GameEntry.Install(runtime, gameOptions);
+        UiDemoScene.Register(runtime);
+        ShowcaseScenes.Of(runtime).Add("ui", "every kind of UI graphic the renderer draws, for judging the UI by eye", UiDemoScene.NAME);
+    }
+
+    private static GameOptions ToGameOptions(HostOptions options, int seed) =>
+        new(options.Debug, options.NoAds, options.Autoplay, options.Levels, seed, options.Gallery);
+
+    /// <summary>The scene to open first: a scene-browser page, the UI check, or the game's own first scene.</summary>
+    private static string? FirstScene(GameRuntime runtime, HostOptions options, GameOptions gameOptions, ILog log)
+    {
+        if (options.Scene is { Length: > 0 } name)
+        {
+            var page = ShowcaseScenes.Of(runtime).Find(name);
+            if (page == null)
+            {
+                log.Error($"There is no scene \"{name}\"; the scenes are: {string.Join(", ", ShowcaseScenes.Of(runtime).Pages.Select(p => p.Name))}.");
+            }
+            return page?.Scene;
+        }
+        return options.UiDemo ? UiDemoScene.NAME : GameEntry.FirstSceneFor(gameOptions);
     }
 
     private static int Run(HostOptions options)
@@ -50,13 +95,14 @@ public static class Program
             var events = new JsonLinesEventLog(Path.Combine(Path.GetDirectoryName(opened.Path) ?? ".", "events.jsonl"), new SystemWallClock(), log);
             runtime.Services.Register<IAnalytics>(events);
             runtime.Services.Register<IAttribution>(events);
-            var gameOptions = new GameOptions(options.Debug, options.NoAds, options.Autoplay, options.Levels, seed, options.Gallery);
-            GameEntry.Install(runtime, gameOptions);
-            if (options.UiDemo)
+            var gameOptions = ToGameOptions(options, seed);
+            Install(runtime, options, gameOptions);
+            var first = FirstScene(runtime, options, gameOptions, log);
+            if (first == null)
             {
-                UiDemoScene.Register(runtime);
+                return CommandLineResult.USAGE_ERROR;
             }
-            runtime.Scenes.LoadImmediate(options.UiDemo ? UiDemoScene.NAME : GameEntry.FirstSceneFor(gameOptions));
+            runtime.Scenes.LoadImmediate(first);
             if (options.DemoAd != null)
             {
                 ShowDemoAd(ads, options.DemoAd, log);

@@ -1,8 +1,10 @@
 using Dinoloop.Game.Autoplay;
 using Dinoloop.Game.Content;
 using Dinoloop.Game.Dinos;
-using Dinoloop.Game.Level;
-using Dinoloop.Game.Shell;
+using Dinoloop.Game.Fight;
+using Dinoloop.Game.Level.Flow;
+using Dinoloop.Game.Level.Run;
+using Dinoloop.Game.Shell.Input;
 using Dinoloop.Platform;
 
 namespace Dinoloop.Game;
@@ -20,7 +22,7 @@ public static class GameEntry
         return options.Gallery ? DinoGalleryScene.SCENE_NAME : FirstScene;
     }
 
-    /// <summary>Registers the game's scenes (and, later, its templates and services) with the runtime.</summary>
+    /// <summary>Registers the game's scenes, templates and scene-browser pages with the runtime.</summary>
     public static void Install(GameRuntime runtime, GameOptions options)
     {
         ArgumentNullException.ThrowIfNull(runtime);
@@ -29,10 +31,12 @@ public static class GameEntry
         var dinos = DinoTemplates.Register(runtime, DinoContent.Load(content));
         InputTemplates.Register(runtime);
         RunTemplates.Register(runtime);
-        LevelSceneBuilder.FromContent(runtime, LevelContent.Load(content), dinos).Register(runtime);
-        runtime.Scenes.Register(ShowcaseScene.NAME, ShowcaseScene.Build);
+        FightTemplates.Register(runtime);
+        var levels = LevelContent.Load(content);
+        LevelSceneBuilder.FromContent(runtime, levels, dinos).Register(runtime);
         DinoGalleryScene.Register(runtime, dinos);
         FirstSceneBuilder.Install(runtime, content);
+        ShowcasePages.Register(runtime, levels);
         if (options.Autoplay)
         {
             AutoplayBot.Install(runtime, options.Levels ?? 0);

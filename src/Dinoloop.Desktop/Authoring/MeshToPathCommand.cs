@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Dinoloop.Desktop.Hosting;
-using Dinoloop.Game.Level;
+using Dinoloop.Game.Level.Authoring;
 using Dinoloop.Platform;
 using Dinoloop.Platform.Json;
 using Dinoloop.Platform.Rendering;

@@ -25,6 +25,7 @@ public static class HostCommandLine
         var frames = new Option<int?>("--frames") { Description = "Stop after N frames.", HelpName = "N", CustomParser = r => ParseInt(r, "--frames", 1) };
         var report = new Option<string?>("--report") { Description = "Write frame timings and allocations as JSON at exit.", HelpName = "FILE" };
         var gallery = new Option<bool>("--gallery") { Description = "Open the model gallery." };
+        var scene = new Option<string?>("--scene") { Description = "Open one page of the scene browser instead of the game; alone, list the pages.", HelpName = "NAME", Arity = ArgumentArity.ZeroOrOne };
         var meshToPath = new Option<string?>("--mesh-to-path") { Description = "Write the track control points made from an OBJ file's vertices, then exit (no window).", HelpName = "MESH.obj" };
         var pathOut = new Option<string?>("--out") { Description = "With --mesh-to-path: write the points to FILE instead of standard output.", HelpName = "FILE" };
         var reverse = new Option<bool>("--reverse") { Description = "With --mesh-to-path: reverse the points." };
@@ -37,13 +38,17 @@ public static class HostCommandLine
 
         var root = new RootCommand("Dinoloop: run, grow a crowd of dinosaurs, merge it on a board, fight across an open map.")
         {
-            save, debug, mute, noAds, seed, autoplay, levels, headless, screenshot, frames, report, gallery, window, meshToPath, pathOut, reverse, thin, uiDemo, demoAd,
+            save, debug, mute, noAds, seed, autoplay, levels, headless, screenshot, frames, report, gallery, scene, window, meshToPath, pathOut, reverse, thin, uiDemo, demoAd,
         };
         root.Validators.Add(r =>
         {
             if (r.GetResult(headless) != null && r.GetResult(screenshot) != null)
             {
                 r.AddError("--screenshot needs a window and cannot be combined with --headless.");
+            }
+            if (r.GetResult(scene) != null && (r.GetResult(gallery) != null || r.GetResult(uiDemo) != null || r.GetResult(autoplay) != null))
+            {
+                r.AddError("--scene opens one page on its own and cannot be combined with --gallery, --ui-demo or --autoplay.");
             }
             if (r.GetResult(meshToPath) == null && (r.GetResult(pathOut) != null || r.GetResult(reverse) != null || r.GetResult(thin) != null))
             {
@@ -88,6 +93,7 @@ public static class HostCommandLine
                 Frames = result.GetValue(frames),
                 ReportPath = result.GetValue(report),
                 Gallery = result.GetValue(gallery),
+                Scene = result.GetResult(scene) == null ? null : result.GetValue(scene) ?? "",
                 UiDemo = result.GetValue(uiDemo),
                 DemoAd = result.GetValue(demoAd),
                 MeshToPath = result.GetValue(meshToPath),

@@ -37,6 +37,12 @@ public sealed record HostOptions
 
     public bool Gallery { get; init; }
 
+    /// <summary>A page of the scene browser to open instead of the game; empty lists the pages; null opens the game.</summary>
+    public string? Scene { get; init; }
+
+    /// <summary>True when the command line asked for the list of scene-browser pages.</summary>
+    public bool ListScenes => Scene?.Length == 0;
+
     /// <summary>Opens the screen of every UI widget instead of the game (hidden flag).</summary>
     public bool UiDemo { get; init; }
 

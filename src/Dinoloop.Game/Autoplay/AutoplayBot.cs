@@ -1,7 +1,8 @@
 using System.Numerics;
-using Dinoloop.Game.Level;
+using Dinoloop.Game.Level.Flow;
+using Dinoloop.Game.Level.Run;
 using Dinoloop.Game.Merge;
-using Dinoloop.Game.Shell;
+using Dinoloop.Game.Shell.Screens;
 using Dinoloop.Platform;
 using Dinoloop.Platform.Scenes;
 using Dinoloop.Platform.Services;

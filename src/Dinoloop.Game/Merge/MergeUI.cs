@@ -1,5 +1,5 @@
 using Dinoloop.Game.Dinos;
-using Dinoloop.Game.Level;
+using Dinoloop.Game.Shell.Screens;
 using Dinoloop.Platform.Animation;
 using Dinoloop.Platform.Scenes;
 using Dinoloop.Platform.UI;

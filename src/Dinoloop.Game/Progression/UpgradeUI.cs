@@ -1,4 +1,4 @@
-using Dinoloop.Game.Level;
+using Dinoloop.Game.Shell.Screens;
 using Dinoloop.Platform.Animation;
 using Dinoloop.Platform.Scenes;
 using Dinoloop.Platform.UI;

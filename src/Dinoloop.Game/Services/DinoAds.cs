@@ -1,5 +1,6 @@
 using System.Numerics;
-using Dinoloop.Game.Shell;
+using Dinoloop.Game.Shell.Events;
+using Dinoloop.Game.Shell.Tuning;
 using Dinoloop.Platform.Routines;
 using Dinoloop.Platform.Scenes;
 using Dinoloop.Platform.Services;

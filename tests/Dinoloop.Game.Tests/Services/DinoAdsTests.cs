@@ -1,6 +1,7 @@
 using Dinoloop.Game.Content;
 using Dinoloop.Game.Services;
-using Dinoloop.Game.Shell;
+using Dinoloop.Game.Shell.Events;
+using Dinoloop.Game.Shell.Tuning;
 using Dinoloop.Game.Tests.Shell;
 using Dinoloop.Platform.Tests;
 

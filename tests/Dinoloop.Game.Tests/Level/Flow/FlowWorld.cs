@@ -1,8 +1,13 @@
 using System.Numerics;
 using Dinoloop.Game.Dinos;
-using Dinoloop.Game.Level;
+using Dinoloop.Game.Level.Flow;
+using Dinoloop.Game.Level.Layout;
+using Dinoloop.Game.Level.Run;
+using Dinoloop.Game.Merge;
 using Dinoloop.Game.Progression;
-using Dinoloop.Game.Shell;
+using Dinoloop.Game.Shell.Input;
+using Dinoloop.Game.Shell.Levels;
+using Dinoloop.Game.Shell.Screens;
 using Dinoloop.Game.Tests.Dinos;
 using Dinoloop.Platform.Scenes;
 using Dinoloop.Platform.Services;

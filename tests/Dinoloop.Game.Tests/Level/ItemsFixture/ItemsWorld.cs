@@ -1,12 +1,15 @@
 using System.Numerics;
 using Dinoloop.Game.Dinos;
-using Dinoloop.Game.Level;
+using Dinoloop.Game.Level.Flow;
+using Dinoloop.Game.Level.Run;
 using Dinoloop.Game.Shell;
+using Dinoloop.Game.Shell.Input;
+using Dinoloop.Game.Shell.Tuning;
 using Dinoloop.Game.Tests.Dinos;
 using Dinoloop.Platform.Scenes;
-using Dinoloop.Platform.Time;
 using Dinoloop.Platform.Splines;
 using Dinoloop.Platform.Tests;
+using Dinoloop.Platform.Time;
 
 namespace Dinoloop.Game.Tests.Level.ItemsFixture;
 
@@ -29,7 +32,7 @@ internal sealed class ItemsWorld
         rt.Instantiate(InputTemplates.INPUT_MANAGER);
         DinoTemplates.Register(rt, DinoWorld.Content);
         RunTemplates.Register(rt);
-        TrackItemTemplates.Register(rt);
+        LevelItems.RegisterAll(rt, null);
 
         Track = new SceneObject(rt, "Track").AddComponent<Spline>();
         Track.SetControlPoints(new[] { Vector3.Zero, new Vector3(0f, 0f, 50f), new Vector3(0f, 0f, 100f) });

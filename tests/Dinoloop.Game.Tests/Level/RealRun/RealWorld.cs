@@ -1,5 +1,7 @@
-using Dinoloop.Game.Level;
-using Dinoloop.Game.Shell;
+using Dinoloop.Game.Level.Flow;
+using Dinoloop.Game.Level.Run;
+using Dinoloop.Game.Progression;
+using Dinoloop.Game.Shell.Levels;
 using Dinoloop.Platform.Services;
 using Dinoloop.Platform.Tests;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Dinoloop.Game.Dinos;
-using Dinoloop.Game.Level;
+using Dinoloop.Game.Level.Run;
 using Dinoloop.Game.Shell;
+using Dinoloop.Game.Shell.Input;
+using Dinoloop.Game.Shell.Tuning;
 using Dinoloop.Game.Tests.Dinos;
 using Dinoloop.Platform.Physics;
 using Dinoloop.Platform.Scenes;
