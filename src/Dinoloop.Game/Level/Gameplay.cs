@@ -4,6 +4,7 @@ using Dinoloop.Game.Merge;
 using Dinoloop.Game.Progression;
 using Dinoloop.Game.Services;
 using Dinoloop.Game.Shell;
+using Dinoloop.Platform;
 using Dinoloop.Platform.Routines;
 using Dinoloop.Platform.Scenes;
 using Dinoloop.Platform.Services;
@@ -42,10 +43,6 @@ public sealed class Gameplay : Component
 
     /// <summary>Logged when the reward popup is asked for before its template exists.</summary>
     public const string WIN_POPUP_MISSING = "WinDino popup is not available yet";
-
-    // Per thread like the runtime itself, so headless runs on parallel test threads keep apart.
-    [ThreadStatic]
-    private static Gameplay? current;
 
     /// <summary>Raised when the fight starts, with the board's dinosaurs.</summary>
     public event Action<List<Dino>>? OnFight;
@@ -121,15 +118,11 @@ public sealed class Gameplay : Component
     /// </summary>
     public event Action<bool>? OnWinPopupRequested;
 
-    /// <summary>The current level controller, set at creation.</summary>
-    public static Gameplay instance
-    {
-        get => current!;
-        private set => current = value;
-    }
+    /// <summary>The current level controller, set at creation; null before the first level scene is built.</summary>
+    public static Gameplay? instance => GameRuntime.CurrentOrNull?.Instances.Get<Gameplay>();
 
     /// <summary>Same as <see cref="instance"/>.</summary>
-    public static Gameplay Instance => current!;
+    public static Gameplay? Instance => instance;
 
     /// <summary>The level data of the persistent level number.</summary>
     public LevelData currentLevelDifinition => GetLevelData(levelDinoDefinition, loopLevelDinoDefinition, CurrentLevel);
@@ -229,7 +222,7 @@ public sealed class Gameplay : Component
 
     protected override void Awake()
     {
-        instance = this;
+        Runtime.Instances.Publish(this);
         Clock.TimeScale = 1f;
     }
 
@@ -256,7 +249,7 @@ public sealed class Gameplay : Component
         {
             tutorialUI?.SceneObject.SetActive(true);
             upgradeUI?.Active(false);
-            InputManager.Instance.OnTapEv += OnPlay;
+            Runtime.Instances.Require<InputManager>().OnTapEv += OnPlay;
         }
         else
         {
@@ -315,9 +308,9 @@ public sealed class Gameplay : Component
         {
             InputManager.Instance.OnTapEv -= OnPlay;
         }
-        if (UpgradeManager.Instance != null)
+        if (Runtime.Instances.Get<UpgradeManager>() is { } upgrades)
         {
-            UpgradeManager.Instance.OnUpgrade -= OnUpgrade;
+            upgrades.OnUpgrade -= OnUpgrade;
         }
     }
 
@@ -354,7 +347,10 @@ public sealed class Gameplay : Component
         {
             upgradeUI.OnPlay -= OnPlay;
         }
-        InputManager.Instance.OnTapEv -= OnPlay;
+        if (InputManager.Instance is { } input)
+        {
+            input.OnTapEv -= OnPlay;
+        }
         levelBar?.Off();
         levelLabel?.SceneObject.SetActive(true);
         StartRun();
@@ -362,7 +358,7 @@ public sealed class Gameplay : Component
 
     private void StartRun()
     {
-        DinoAds.Instance?.RaiseRunnerStart();
+        Runtime.Instances.Get<DinoAds>()?.RaiseRunnerStart();
         var player = this.player!;
         cameraFollow!.ChangeViewPosition(player.CameraPosition!, null, TO_RUN_CAMERA_RATE, player);
         player.StartRun();

@@ -16,7 +16,7 @@ public sealed class LevelLabel : Component
         {
             return;
         }
-        levelLabel.Value = Gameplay.instance.currentLevelDifinition.levelType == LevelBarNodeType.Bonus
+        levelLabel.Value = Runtime.Instances.Require<Gameplay>().currentLevelDifinition.levelType == LevelBarNodeType.Bonus
             ? "BONUS LEVEL"
             : "LEVEL " + (GameManager.Instance.CurrentLevel + 1).ToString(CultureInfo.InvariantCulture);
     }

@@ -17,7 +17,7 @@ public sealed class TriggerChangeCameraSmooth : Component
     {
         if (other.GetComponentInParent<Player>() != null)
         {
-            Gameplay.instance.cameraFollow!.ChangeSmooth(toSmooth, rotSpeed);
+            Runtime.Instances.Require<Gameplay>().cameraFollow!.ChangeSmooth(toSmooth, rotSpeed);
         }
     }
 }
