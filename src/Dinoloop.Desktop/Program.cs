@@ -85,7 +85,7 @@ public static class Program
         {
             int seed = options.Seed ?? RandomNumberGenerator.GetInt32(1, int.MaxValue);
             log.Info($"Dinoloop starting: save '{opened.Path}', seed {seed}{(options.Headless ? ", headless" : "")}.");
-            var runtime = new GameRuntime(new RuntimeOptions { Store = store, Log = log, Seed = seed });
+            using var runtime = new GameRuntime(new RuntimeOptions { Store = store, Log = log, Seed = seed });
             var control = new HostControl();
             var ads = new LocalAdMediation(noAds: options.NoAds);
             runtime.Services.Register<IHostControl>(control);

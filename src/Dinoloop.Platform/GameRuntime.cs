@@ -16,8 +16,9 @@ namespace Dinoloop.Platform;
 /// <summary>
 /// The runtime the game stands on: objects, clocks, routines, tweens, physics, UI, input and services,
 /// stepped one frame at a time on one thread. Runs the same with or without a window.
+/// Disposing it empties its single-instance places and, if it is the current runtime, leaves none current.
 /// </summary>
-public sealed class GameRuntime
+public sealed class GameRuntime : IDisposable
 {
     [ThreadStatic]
     private static GameRuntime? current;
@@ -45,6 +46,7 @@ public sealed class GameRuntime
         Particles = new ParticleWorld();
         Render = new RenderSettings();
         Services = new ServiceRegistry();
+        Instances = new InstanceRegistry(this);
         MakeCurrent();
     }
 
@@ -92,6 +94,9 @@ public sealed class GameRuntime
     /// <summary>The platform services (adverts, analytics, haptics…) the host provides.</summary>
     public ServiceRegistry Services { get; }
 
+    /// <summary>The single-instance components of this game (the game's static <c>Instance</c> properties read here).</summary>
+    public InstanceRegistry Instances { get; }
+
     /// <summary>The camera the 3D view is drawn from.</summary>
     public Camera? MainCamera { get; set; }
 
@@ -100,6 +105,15 @@ public sealed class GameRuntime
 
     /// <summary>Makes this runtime the one that <c>new SceneObject(name)</c> and static helpers use on this thread.</summary>
     public void MakeCurrent() => current = this;
+
+    public void Dispose()
+    {
+        Instances.Clear();
+        if (current == this)
+        {
+            current = null;
+        }
+    }
 
     /// <summary>Builds a fresh object tree from a template, with creation callbacks after the whole tree exists.</summary>
     public SceneObject Instantiate(Template template, Transform? parent = null)

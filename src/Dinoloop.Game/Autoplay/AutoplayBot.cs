@@ -37,10 +37,6 @@ public sealed class AutoplayBot : Component
     private const float FINGER_MARGIN = 90f;
     private const float REPLAN_INTERVAL = 0.08f;
 
-    // Per thread like the runtime itself, so headless runs on parallel test threads keep apart.
-    [ThreadStatic]
-    private static AutoplayBot? instance;
-
     /// <summary>Levels to play before asking the host to quit; 0 or less plays on for ever.</summary>
     public int levelsToPlay;
 
@@ -57,8 +53,8 @@ public sealed class AutoplayBot : Component
     private float replanIn;
     private float targetX;
 
-    /// <summary>The bot of this thread's runtime, once installed.</summary>
-    public static AutoplayBot? Instance => instance;
+    /// <summary>The bot of the runtime stepping on this thread, once installed; null without one.</summary>
+    public static AutoplayBot? Instance => GameRuntime.CurrentOrNull?.Instances.Get<AutoplayBot>();
 
     /// <summary>Levels that have ended (finished or lost) since the bot was installed.</summary>
     public int LevelsPlayed { get; private set; }
@@ -80,15 +76,12 @@ public sealed class AutoplayBot : Component
         return bot;
     }
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Runtime.Instances.Publish(this);
 
     protected override void OnDestroy()
     {
         Unwatch();
-        if (instance == this)
-        {
-            instance = null;
-        }
+        Runtime.Instances.Withdraw(this);
     }
 
     protected override void LateUpdate()
@@ -101,8 +94,8 @@ public sealed class AutoplayBot : Component
             Lift();
             return;
         }
-        var gameplay = Gameplay.instance;
-        if (gameplay == null || gameplay.Runtime != Runtime || !gameplay.Exists || gameplay.levelInstance == null)
+        var gameplay = Runtime.Instances.Get<Gameplay>();
+        if (gameplay == null || !gameplay.Exists || gameplay.levelInstance == null)
         {
             Lift();
             return;
@@ -118,7 +111,7 @@ public sealed class AutoplayBot : Component
             return;
         }
 
-        if (UIService.Instance is { } ui && ui.ArePopupsOpen)
+        if (Runtime.Instances.Get<UIService>() is { } ui && ui.ArePopupsOpen)
         {
             PressPopup(ui.CurrentActivePopup!);
             return;

@@ -40,7 +40,7 @@ public sealed class Leader : Component
 
     private CustomJoystick? LiveJoystick()
     {
-        var stick = CustomJoystick.Instance;
-        return stick != null && stick.Exists && stick.Runtime == Runtime ? stick : null;
+        var stick = Runtime.Instances.Get<CustomJoystick>();
+        return stick != null && stick.Exists ? stick : null;
     }
 }

@@ -1,3 +1,4 @@
+using Dinoloop.Platform;
 using Dinoloop.Platform.Scenes;
 
 namespace Dinoloop.Game.Progression;
@@ -11,16 +12,8 @@ public sealed class CoinsManager : Component
     /// <summary>Where the balance is saved.</summary>
     public const string COINS_KEY = "coins";
 
-    // Per thread like the runtime itself, so headless runs on parallel test threads keep apart.
-    [ThreadStatic]
-    private static CoinsManager? instance;
-
-    /// <summary>The most recently created manager.</summary>
-    public static CoinsManager Instance
-    {
-        get => instance!;
-        private set => instance = value;
-    }
+    /// <summary>The most recently created manager of this game; throws before one exists.</summary>
+    public static CoinsManager Instance => GameRuntime.Current.Instances.Require<CoinsManager>();
 
     /// <summary>Raised after every change of the balance.</summary>
     public event Action? OnCoinsUpdate;
@@ -30,7 +23,7 @@ public sealed class CoinsManager : Component
 
     protected override void Awake()
     {
-        Instance = this;
+        Runtime.Instances.Publish(this);
         CurrentCoins = Runtime.Store.GetInt(COINS_KEY, 0);
     }
 

@@ -1,3 +1,4 @@
+using Dinoloop.Platform;
 using Dinoloop.Platform.Scenes;
 
 namespace Dinoloop.Game.Progression;
@@ -15,22 +16,14 @@ public sealed class UpgradeManager : Component
 
     public const string INCOME_BONUS_LEVEL_KEY = "incomeBonusLevel";
 
-    // Per thread like the runtime itself, so headless runs on parallel test threads keep apart.
-    [ThreadStatic]
-    private static UpgradeManager? instance;
-
     /// <summary>Price table of the starting-dino upgrade.</summary>
     public UpgradeData startDinoUpgradeData = UpgradeData.Increasing(100, 75);
 
     /// <summary>Price table of the income bonus.</summary>
     public UpgradeData incomeBonusUpgradeDAta = UpgradeData.Increasing(120, 90);
 
-    /// <summary>The newest manager, set at creation.</summary>
-    public static UpgradeManager Instance
-    {
-        get => instance!;
-        private set => instance = value;
-    }
+    /// <summary>The newest manager, set at creation; throws before one exists.</summary>
+    public static UpgradeManager Instance => GameRuntime.Current.Instances.Require<UpgradeManager>();
 
     /// <summary>Raised after either level changed.</summary>
     public event Action? OnUpgrade;
@@ -69,5 +62,5 @@ public sealed class UpgradeManager : Component
         OnUpgrade?.Invoke();
     }
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => Runtime.Instances.Publish(this);
 }

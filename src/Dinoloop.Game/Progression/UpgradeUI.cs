@@ -87,7 +87,7 @@ public sealed class UpgradeUI : Component
 
     protected override void Start()
     {
-        upgradeManager ??= UpgradeManager.Instance;
+        upgradeManager ??= Runtime.Instances.Get<UpgradeManager>();
         playButton?.OnClick.AddListener(PlayButtonCallback);
         CheckButtonsState();
     }

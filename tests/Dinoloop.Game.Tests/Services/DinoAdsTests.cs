@@ -40,7 +40,7 @@ public class DinoAdsTests
         var (f, service) = Boot();
         var rewardShown = f.Count<OnRewardAdShown>();
         var interstitialShown = f.Count<OnInterstitialAdShown>();
-        DebugZolbar.Instance.AdsON = adsOn;
+        DebugZolbar.Instance!.AdsON = adsOn;
         service.IsRewardedVideoReady = ready;
         service.IsInterstitialReady = ready;
         var ads = DinoAds.Instance;

@@ -11,6 +11,7 @@ using Dinoloop.Game.Shell;
 using Dinoloop.Game.Shell.Input;
 using Dinoloop.Game.Shell.Levels;
 using Dinoloop.Game.Shell.Screens;
+using Dinoloop.Platform;
 using Dinoloop.Platform.Routines;
 using Dinoloop.Platform.Scenes;
 using Dinoloop.Platform.Services;
@@ -51,10 +52,6 @@ public sealed class Gameplay : Component, IPickedCoins
 
     /// <summary>Logged when the reward popup is asked for before its template exists.</summary>
     public const string WIN_POPUP_MISSING = "WinDino popup is not available yet";
-
-    // Per thread like the runtime itself, so headless runs on parallel test threads keep apart.
-    [ThreadStatic]
-    private static Gameplay? current;
 
     /// <summary>Raised when the fight starts, with the board's dinosaurs.</summary>
     public event Action<List<Dino>>? OnFight;
@@ -130,15 +127,11 @@ public sealed class Gameplay : Component, IPickedCoins
     /// </summary>
     public event Action<bool>? OnWinPopupRequested;
 
-    /// <summary>The current level controller, set at creation.</summary>
-    public static Gameplay instance
-    {
-        get => current!;
-        private set => current = value;
-    }
+    /// <summary>The current level controller, set at creation; null before the first level scene is built.</summary>
+    public static Gameplay? instance => GameRuntime.CurrentOrNull?.Instances.Get<Gameplay>();
 
     /// <summary>Same as <see cref="instance"/>.</summary>
-    public static Gameplay Instance => current!;
+    public static Gameplay? Instance => instance;
 
     /// <summary>The level data of the persistent level number.</summary>
     public LevelData currentLevelDifinition => GetLevelData(levelDinoDefinition, loopLevelDinoDefinition, CurrentLevel);
@@ -185,7 +178,7 @@ public sealed class Gameplay : Component, IPickedCoins
 
     protected override void Awake()
     {
-        instance = this;
+        Runtime.Instances.Publish(this);
         Clock.TimeScale = 1f;
         LevelEvents.Of(Runtime).OnCoinCollected += CoinCollected;
     }
@@ -203,7 +196,7 @@ public sealed class Gameplay : Component, IPickedCoins
         {
             tutorialUI?.SceneObject.SetActive(true);
             upgradeUI?.Active(false);
-            InputManager.Instance.OnTapEv += OnPlay;
+            Runtime.Instances.Require<InputManager>().OnTapEv += OnPlay;
         }
         else
         {
@@ -257,9 +250,9 @@ public sealed class Gameplay : Component, IPickedCoins
         {
             InputManager.Instance.OnTapEv -= OnPlay;
         }
-        if (UpgradeManager.Instance != null)
+        if (Runtime.Instances.Get<UpgradeManager>() is { } upgrades)
         {
-            UpgradeManager.Instance.OnUpgrade -= OnUpgrade;
+            upgrades.OnUpgrade -= OnUpgrade;
         }
     }
 
@@ -296,7 +289,10 @@ public sealed class Gameplay : Component, IPickedCoins
         {
             upgradeUI.OnPlay -= OnPlay;
         }
-        InputManager.Instance.OnTapEv -= OnPlay;
+        if (InputManager.Instance is { } input)
+        {
+            input.OnTapEv -= OnPlay;
+        }
         levelBar?.Off();
         levelLabel?.SceneObject.SetActive(true);
         StartRun();
@@ -304,7 +300,7 @@ public sealed class Gameplay : Component, IPickedCoins
 
     private void StartRun()
     {
-        DinoAds.Instance?.RaiseRunnerStart();
+        Runtime.Instances.Get<DinoAds>()?.RaiseRunnerStart();
         var player = this.player!;
         cameraFollow!.ChangeViewPosition(player.CameraPosition!, null, TO_RUN_CAMERA_RATE, player);
         player.StartRun();

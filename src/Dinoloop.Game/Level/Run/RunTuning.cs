@@ -9,19 +9,12 @@ internal static class RunTuning
 {
     private static readonly DebugZolbar defaults = new();
 
-    public static DebugZolbar Of(GameRuntime runtime)
-    {
-        var holder = DebugZolbar.Instance;
-        return holder != null && holder.Exists && holder.Runtime == runtime ? holder : defaults;
-    }
+    public static DebugZolbar Of(GameRuntime runtime) => runtime.Instances.Get<DebugZolbar>() is { Exists: true } holder ? holder : defaults;
 
     public static UpdateService Updates(GameRuntime runtime) =>
         UpdatesOrNull(runtime) ?? throw new InvalidOperationException("The run needs an update service in the scene.");
 
-    /// <summary>This game's update service; one left behind by an earlier runtime on this thread does not count.</summary>
-    public static UpdateService? UpdatesOrNull(GameRuntime runtime)
-    {
-        var service = UpdateService.Instance;
-        return service != null && service.Exists && service.Runtime == runtime ? service : null;
-    }
+    /// <summary>This game's update service, or null when there is none or the last one went with its scene.</summary>
+    public static UpdateService? UpdatesOrNull(GameRuntime runtime) =>
+        runtime.Instances.Get<UpdateService>() is { Exists: true } service ? service : null;
 }

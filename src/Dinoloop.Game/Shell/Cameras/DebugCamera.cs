@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dinoloop.Game.Shell.Tuning;
+using Dinoloop.Platform;
 using Dinoloop.Platform.Rendering;
 using Dinoloop.Platform.Scenes;
 
@@ -11,22 +12,14 @@ namespace Dinoloop.Game.Shell.Cameras;
 /// </summary>
 public class DebugCamera : Component
 {
-    // Per thread like the runtime itself, so headless runs on parallel test threads keep apart.
-    [ThreadStatic]
-    private static DebugCamera? instance;
-
     internal Camera? camera;
     private Vector3 originalPos;
     private Vector3 originalRotation;
     private float originalFov;
     private DebugGeneric? offsets;
 
-    /// <summary>The newest debug camera, set before its first frame.</summary>
-    public static DebugCamera Instance
-    {
-        get => instance!;
-        private set => instance = value;
-    }
+    /// <summary>The newest debug camera, set before its first frame; null before one has started.</summary>
+    public static DebugCamera? Instance => GameRuntime.CurrentOrNull?.Instances.Get<DebugCamera>();
 
     public Camera? TargetCamera => camera;
 
@@ -47,7 +40,7 @@ public class DebugCamera : Component
 
     protected override void Start()
     {
-        Instance = this;
+        Runtime.Instances.Publish(this);
         UpdateCamera();
         offsets = DebugGeneric.Instance ?? throw new InvalidOperationException($"{this}: no camera-offset holder in the scene.");
         offsets.OnMainPositionChanged += OnMainPositionChangedHandler;

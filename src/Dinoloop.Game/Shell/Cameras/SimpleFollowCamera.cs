@@ -61,7 +61,7 @@ public class SimpleFollowCamera : Component
     }
 
     /// <summary>Stops following; the camera stays where it is.</summary>
-    public void Stop() => UpdateService.Instance?.CancelAction(Follow);
+    public void Stop() => Runtime.Instances.Get<UpdateService>()?.CancelAction(Follow);
 
     protected override void OnDestroy() => Stop();
 

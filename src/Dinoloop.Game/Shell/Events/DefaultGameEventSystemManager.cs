@@ -1,3 +1,4 @@
+using Dinoloop.Platform;
 using Dinoloop.Platform.Scenes;
 
 namespace Dinoloop.Game.Shell.Events;
@@ -5,18 +6,10 @@ namespace Dinoloop.Game.Shell.Events;
 /// <summary>Holds the one event bus of the game; senders and listeners reach it through <see cref="Instance"/>.</summary>
 public sealed class DefaultGameEventSystemManager : Component, IGameEventSystemManager
 {
-    // Per thread like the runtime itself, so headless runs on parallel test threads keep apart.
-    [ThreadStatic]
-    private static DefaultGameEventSystemManager? instance;
-
-    /// <summary>The newest holder, set at creation; reading it before any holder exists fails at the point of use.</summary>
-    public static DefaultGameEventSystemManager Instance
-    {
-        get => instance!;
-        private set => instance = value;
-    }
+    /// <summary>The newest holder, set at creation; throws before the first scene is built.</summary>
+    public static DefaultGameEventSystemManager Instance => GameRuntime.Current.Instances.Require<DefaultGameEventSystemManager>();
 
     public GameEventSystem GameEventSystem { get; } = new();
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => Runtime.Instances.Publish(this);
 }

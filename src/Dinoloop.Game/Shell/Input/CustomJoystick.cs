@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dinoloop.Platform;
 using Dinoloop.Platform.Scenes;
 
 namespace Dinoloop.Game.Shell.Input;
@@ -10,9 +11,6 @@ namespace Dinoloop.Game.Shell.Input;
 /// </summary>
 public sealed class CustomJoystick : Component
 {
-    [ThreadStatic]
-    private static CustomJoystick? instance;
-
     /// <summary>Fixed centre used when <see cref="useStaticPosition"/> is set.</summary>
     public Transform? staticPosition;
 
@@ -42,12 +40,8 @@ public sealed class CustomJoystick : Component
     private bool tapSubscribed;
     private bool touchSubscribed;
 
-    /// <summary>The newest joystick, set at creation.</summary>
-    public static CustomJoystick Instance
-    {
-        get => instance!;
-        private set => instance = value;
-    }
+    /// <summary>The newest joystick, set at creation, or null before one exists or once it is destroyed.</summary>
+    public static CustomJoystick? Instance => GameRuntime.CurrentOrNull?.Instances.Get<CustomJoystick>();
 
     /// <summary>True from the first drag of a touch until its release.</summary>
     public bool Dragging { get; set; }
@@ -77,7 +71,7 @@ public sealed class CustomJoystick : Component
 
     protected override void Awake()
     {
-        Instance = this;
+        Runtime.Instances.Publish(this);
         Pause(true);
     }
 
@@ -87,10 +81,7 @@ public sealed class CustomJoystick : Component
     {
         UnsubscribeTap();
         UnsubscribeTouch();
-        if (instance == this)
-        {
-            instance = null;
-        }
+        Runtime.Instances.Withdraw(this);
     }
 
     private void TapHandler()

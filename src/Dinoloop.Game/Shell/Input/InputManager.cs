@@ -11,10 +11,6 @@ namespace Dinoloop.Game.Shell.Input;
 /// </summary>
 public sealed class InputManager : Component, IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
-    // Per thread like the runtime itself, so headless runs on parallel test threads keep apart.
-    [ThreadStatic]
-    private static InputManager? instance;
-
     /// <summary>Screen pixels a drag must travel along x or y to count as a swipe.</summary>
     public float minSwipeDistance = UISystem.DRAG_THRESHOLD;
 
@@ -27,12 +23,8 @@ public sealed class InputManager : Component, IPointerDownHandler, IPointerUpHan
     /// <summary>Where the current press went down; recorded only.</summary>
     public Vector2 startHoldPos;
 
-    /// <summary>The manager of the running game, or null before one exists.</summary>
-    public static InputManager Instance
-    {
-        get => Live(instance)!;
-        private set => instance = value;
-    }
+    /// <summary>The manager of the running game, or null before one exists or once it is destroyed.</summary>
+    public static InputManager? Instance => GameRuntime.CurrentOrNull?.Instances.Get<InputManager>();
 
     /// <summary>A press began.</summary>
     public event Action? OnTapEv;
@@ -118,21 +110,18 @@ public sealed class InputManager : Component, IPointerDownHandler, IPointerUpHan
 
     protected override void Awake()
     {
-        if (Live(instance) is { } existing && existing != this)
+        if (!Runtime.Instances.PublishFirst(this))
         {
-            Destroy(SceneObject);
             return;
         }
-        Instance = this;
         Runtime.Scenes.MarkPersistent(SceneObject);
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this)
+        if (Runtime.Instances.Withdraw(this))
         {
             UpdateServiceOfThisGame()?.CancelAction(HoldUpdate);
-            instance = null;
         }
     }
 
@@ -140,13 +129,6 @@ public sealed class InputManager : Component, IPointerDownHandler, IPointerUpHan
 
     private void HoldUpdate() => OnHoldEv?.Invoke();
 
-    // A service left behind by an earlier runtime on this thread must not count as this game's.
-    private UpdateService? UpdateServiceOfThisGame()
-    {
-        var service = UpdateService.Instance;
-        return service != null && service.Exists && service.Runtime == Runtime ? service : null;
-    }
-
-    private static InputManager? Live(InputManager? manager) =>
-        manager != null && manager.Exists && manager.Runtime == GameRuntime.CurrentOrNull ? manager : null;
+    // The manager outlives the level scenes, so the service it last used may be gone already.
+    private UpdateService? UpdateServiceOfThisGame() => Runtime.Instances.Get<UpdateService>() is { Exists: true } service ? service : null;
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dinoloop.Platform;
 using Dinoloop.Platform.Scenes;
 
 namespace Dinoloop.Game.Shell.Input;
@@ -8,9 +9,6 @@ namespace Dinoloop.Game.Shell.Input;
 /// </summary>
 public sealed class Joystick : Component
 {
-    [ThreadStatic]
-    private static Joystick? instance;
-
     public Transform? staticPosition;
 
     public bool useStaticPosition;
@@ -37,12 +35,8 @@ public sealed class Joystick : Component
     private bool tapSubscribed;
     private bool touchSubscribed;
 
-    /// <summary>The newest joystick, set at creation.</summary>
-    public static Joystick Instance
-    {
-        get => instance!;
-        private set => instance = value;
-    }
+    /// <summary>The newest joystick, set at creation, or null before one exists or once it is destroyed.</summary>
+    public static Joystick? Instance => GameRuntime.CurrentOrNull?.Instances.Get<Joystick>();
 
     /// <summary>Deflection on the ground plane, length at most 1: screen right is +X, screen up is +Z.</summary>
     public Vector3 Direction => JoystickMath.Direction(tapPos, dragPos, radius);
@@ -63,7 +57,7 @@ public sealed class Joystick : Component
         SceneObject.SetActive(enabled);
     }
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => Runtime.Instances.Publish(this);
 
     protected override void Start()
     {
@@ -85,15 +79,12 @@ public sealed class Joystick : Component
                 input.OnDragEv -= DragHandler;
             }
         }
-        if (instance == this)
-        {
-            instance = null;
-        }
+        Runtime.Instances.Withdraw(this);
     }
 
     private void TapHandler()
     {
-        var input = InputManager.Instance;
+        var input = Runtime.Instances.Require<InputManager>();
         input.OnTapEv -= TapHandler;
         tapSubscribed = false;
         input.OnReleaseEv += ReleaseHandler;
@@ -124,7 +115,7 @@ public sealed class Joystick : Component
 
     private void ReleaseHandler()
     {
-        var input = InputManager.Instance;
+        var input = Runtime.Instances.Require<InputManager>();
         input.OnReleaseEv -= ReleaseHandler;
         input.OnDragEv -= DragHandler;
         touchSubscribed = false;

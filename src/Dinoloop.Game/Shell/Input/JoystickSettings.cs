@@ -9,7 +9,7 @@ internal static class JoystickSettings
     /// <summary>The UI service's switch; on in a scene without a UI service (a fight set up on its own).</summary>
     public static bool StartsEnabled(GameRuntime runtime)
     {
-        var ui = UIService.Instance;
-        return ui == null || !ui.Exists || ui.Runtime != runtime || ui.JoystickEnabled;
+        var ui = runtime.Instances.Get<UIService>();
+        return ui == null || !ui.Exists || ui.JoystickEnabled;
     }
 }

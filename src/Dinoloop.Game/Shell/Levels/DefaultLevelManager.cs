@@ -1,4 +1,5 @@
 using Dinoloop.Game.Shell.Events;
+using Dinoloop.Platform;
 using Dinoloop.Platform.Scenes;
 
 namespace Dinoloop.Game.Shell.Levels;
@@ -6,19 +7,11 @@ namespace Dinoloop.Game.Shell.Levels;
 /// <summary>Turns a level number into a <see cref="LevelDefinition"/> through its loader asset.</summary>
 public class DefaultLevelManager : Component, ILevelManager
 {
-    // Per thread like the runtime itself, so headless runs on parallel test threads keep apart.
-    [ThreadStatic]
-    private static DefaultLevelManager? instance;
-
     /// <summary>The loader asset, wired by the scene builder.</summary>
     internal LevelLoaderScriptable? levelLoaderScriptable;
 
-    /// <summary>The newest manager, set at creation and never cleared.</summary>
-    public static DefaultLevelManager Instance
-    {
-        get => instance!;
-        private set => instance = value;
-    }
+    /// <summary>The newest manager, set at creation and never cleared; throws before the first scene is built.</summary>
+    public static DefaultLevelManager Instance => GameRuntime.Current.Instances.Require<DefaultLevelManager>();
 
     public void SetLevelLoader(LevelLoaderScriptable loader) => levelLoaderScriptable = loader;
 
@@ -37,5 +30,5 @@ public class DefaultLevelManager : Component, ILevelManager
     /// <summary>Dispatches <see cref="LevelCompletedEvent"/>, which moves the level number on without a reload.</summary>
     public virtual void CompleteLevel() => DefaultGameEventSystemManager.Instance.GameEventSystem.Dispatch(new LevelCompletedEvent());
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => Runtime.Instances.Publish(this);
 }

@@ -1,5 +1,6 @@
 using Dinoloop.Game.Shell.Events;
 using Dinoloop.Game.Shell.Screens;
+using Dinoloop.Platform;
 using Dinoloop.Platform.Scenes;
 
 namespace Dinoloop.Game.Shell.Levels;
@@ -22,19 +23,11 @@ public class GameManager : Component
     /// <summary>Name of the popup opened by <see cref="OpenFailedPopup"/>.</summary>
     public const string FAILED_POPUP_NAME = "LevelFailPopup";
 
-    // Per thread like the runtime itself, so headless runs on parallel test threads keep apart.
-    [ThreadStatic]
-    private static GameManager? instance;
-
     /// <summary>The strategy of the most recent load.</summary>
     internal IStartStrategy? startStrategy;
 
-    /// <summary>The newest manager, set at creation and never cleared.</summary>
-    public static GameManager Instance
-    {
-        get => instance!;
-        private set => instance = value;
-    }
+    /// <summary>The newest manager, set at creation and never cleared; throws before the first scene is built.</summary>
+    public static GameManager Instance => GameRuntime.Current.Instances.Require<GameManager>();
 
     /// <summary>
     /// The zero-based level the player is on, read from and written to the store on every access (never cached).
@@ -54,7 +47,7 @@ public class GameManager : Component
 
     protected override void Awake()
     {
-        Instance = this;
+        Runtime.Instances.Publish(this);
         Runtime.Time.TargetFrameRate = TARGET_FRAME_RATE;
     }
 

@@ -1,3 +1,4 @@
+using Dinoloop.Platform;
 using Dinoloop.Platform.Effects;
 using Dinoloop.Platform.Routines;
 using Dinoloop.Platform.Scenes;
@@ -18,10 +19,6 @@ public class UIService : Component
     /// <summary>How far in front of the camera the confetti bursts, in world units.</summary>
     public const float CONFETTI_DISTANCE = 6f;
 
-    // Per thread like the runtime itself, so headless runs on parallel test threads keep apart.
-    [ThreadStatic]
-    private static UIService? instance;
-
     /// <summary>The full-screen mask; its colour is authored, only its opacity is driven.</summary>
     internal Image? fadeMask;
 
@@ -35,12 +32,8 @@ public class UIService : Component
     private Stack<BasePopUp>? allPopupsActive;
     private bool duplicate;
 
-    /// <summary>The first service created (in this runtime).</summary>
-    public static UIService Instance
-    {
-        get => instance!;
-        private set => instance = value;
-    }
+    /// <summary>The first service created in this game (later ones give way); throws before one exists.</summary>
+    public static UIService Instance => GameRuntime.Current.Instances.Require<UIService>();
 
     /// <summary>Raised each time a fade-out has finished; subscribers stay subscribed.</summary>
     public event Action? OnFadeOutCompleted;
@@ -129,15 +122,11 @@ public class UIService : Component
 
     protected override void Awake()
     {
-        var first = instance;
-        // A service left over from another runtime on this thread (an earlier test) does not count.
-        if (first != null && first != this && first.Exists && first.Runtime == Runtime)
+        if (!Runtime.Instances.PublishFirst(this))
         {
             duplicate = true;
-            Destroy(SceneObject);
             return;
         }
-        Instance = this;
         allPopupsActive = new Stack<BasePopUp>();
         Runtime.Scenes.MarkPersistent(SceneObject);
     }

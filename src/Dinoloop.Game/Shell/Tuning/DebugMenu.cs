@@ -1,3 +1,4 @@
+using Dinoloop.Platform;
 using Dinoloop.Platform.Scenes;
 
 namespace Dinoloop.Game.Shell.Tuning;
@@ -8,19 +9,11 @@ namespace Dinoloop.Game.Shell.Tuning;
 /// </summary>
 public sealed class DebugMenu : Component
 {
-    // Per thread like the runtime itself, so headless runs on parallel test threads keep apart.
-    [ThreadStatic]
-    private static DebugMenu? instance;
-
     /// <summary>The button that opens the menu; hidden at creation.</summary>
     internal SceneObject? debugButton;
 
-    /// <summary>The newest menu, set at creation and never cleared.</summary>
-    public static DebugMenu Instance
-    {
-        get => instance!;
-        private set => instance = value;
-    }
+    /// <summary>The newest menu, set at creation and never cleared; null before a level scene has carried one.</summary>
+    public static DebugMenu? Instance => GameRuntime.CurrentOrNull?.Instances.Get<DebugMenu>();
 
     /// <summary>Raised once, before the menu's first frame: the settings pages exist and their holders can be hooked.</summary>
     public event Action? OnDebugMenuInitialized;
@@ -36,7 +29,7 @@ public sealed class DebugMenu : Component
     protected override void Awake()
     {
         debugButton?.SetActive(false);
-        Instance = this;
+        Runtime.Instances.Publish(this);
     }
 
     protected override void Start() => OnDebugMenuInitialized?.Invoke();

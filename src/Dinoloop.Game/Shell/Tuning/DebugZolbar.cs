@@ -1,3 +1,4 @@
+using Dinoloop.Platform;
 using Dinoloop.Platform.Scenes;
 
 namespace Dinoloop.Game.Shell.Tuning;
@@ -8,10 +9,6 @@ namespace Dinoloop.Game.Shell.Tuning;
 /// </summary>
 public sealed class DebugZolbar : Component
 {
-    // Per thread like the runtime itself, so headless runs on parallel test threads keep apart.
-    [ThreadStatic]
-    private static DebugZolbar? instance;
-
     /// <summary>Steering multiplier of the runner.</summary>
     public float Sensitivity = 6.5f;
 
@@ -36,12 +33,8 @@ public sealed class DebugZolbar : Component
     /// <summary>Switch of the attribution debug page; no gameplay reads it.</summary>
     public bool AttributionDebugOn;
 
-    /// <summary>The newest holder, set at creation and never cleared.</summary>
-    public static DebugZolbar Instance
-    {
-        get => instance!;
-        private set => instance = value;
-    }
+    /// <summary>The newest holder, set at creation and never cleared; null before a level scene has carried one.</summary>
+    public static DebugZolbar? Instance => GameRuntime.CurrentOrNull?.Instances.Get<DebugZolbar>();
 
     /// <summary>Re-read <see cref="TrashOn"/>.</summary>
     public event Action? OnTrashEnable;
@@ -61,5 +54,5 @@ public sealed class DebugZolbar : Component
     /// <summary>Raised by a debug page after it changed <see cref="CurrentEnviroment"/>.</summary>
     public void RaiseEnviromentChange() => OnEnviromentChange?.Invoke();
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => Runtime.Instances.Publish(this);
 }

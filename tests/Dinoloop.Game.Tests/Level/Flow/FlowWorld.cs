@@ -66,7 +66,7 @@ internal sealed class FlowWorld
 
     public List<Template> Layouts { get; } = new();
 
-    public Gameplay Gameplay => Gameplay.instance;
+    public Gameplay Gameplay => Test.Runtime.Instances.Require<Gameplay>();
 
     /// <summary>Fade-outs completed so far: one per level scene uncovered.</summary>
     public int FadeOuts { get; private set; }

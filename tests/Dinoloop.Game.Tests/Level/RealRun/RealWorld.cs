@@ -35,7 +35,7 @@ internal sealed class RealWorld
 
     public QuitRecorder Host { get; } = new();
 
-    public Gameplay Gameplay => Gameplay.instance;
+    public Gameplay Gameplay => Test.Runtime.Instances.Require<Gameplay>();
 
     public Player Player => Gameplay.player!;
 

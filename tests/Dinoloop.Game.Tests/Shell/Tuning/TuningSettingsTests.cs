@@ -14,7 +14,7 @@ public class TuningSettingsTests
 
         protected override void Start()
         {
-            var settings = DebugZolbar.Instance;
+            var settings = DebugZolbar.Instance!;
             Seen = (settings.AdsON, settings.Sensitivity, settings.ChanceToBeRange, settings.TrashOn, settings.CurrentEnviroment);
         }
     }
@@ -26,11 +26,11 @@ public class TuningSettingsTests
         int changes = 0;
         int initialized = 0;
         BuildLevelHolders(t, out var reader, out var debugButton);
-        DebugZolbar.Instance.OnTrashEnable += () => changes++;
+        DebugZolbar.Instance!.OnTrashEnable += () => changes++;
         DebugZolbar.Instance.OnUpgradeChange += () => changes++;
         DebugZolbar.Instance.OnEnviromentChange += () => changes++;
-        DebugGenericDino.Instance.OnMainPositionChanged += _ => changes++;
-        DebugMenu.Instance.OnDebugMenuInitialized += () => initialized++;
+        DebugGenericDino.Instance!.OnMainPositionChanged += _ => changes++;
+        DebugMenu.Instance!.OnDebugMenuInitialized += () => initialized++;
 
         t.Seconds(3f);
 
@@ -40,7 +40,7 @@ public class TuningSettingsTests
         Assert.False(zolbar.SkipLevel);
         Assert.False(zolbar.AttributionDebugOn);
         Assert.Equal(Vector3.Zero, DebugGenericDino.Instance.MainCameraOffsetPosition);
-        Assert.Equal(0f, DebugGeneric.Instance.MainCameraOffsetFOV);
+        Assert.Equal(0f, DebugGeneric.Instance!.MainCameraOffsetFOV);
         Assert.Equal(0, changes);
         Assert.Equal(1, initialized);
         Assert.False(debugButton.ActiveSelf);
