@@ -1,6 +1,5 @@
 using Dinoloop.Game.Level;
 using Dinoloop.Platform.Rendering;
-using Dinoloop.Platform.Tests;
 
 namespace Dinoloop.Game.Tests.Level;
 

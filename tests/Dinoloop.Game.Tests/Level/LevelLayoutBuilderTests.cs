@@ -2,7 +2,6 @@ using System.Numerics;
 using Dinoloop.Game.Level;
 using Dinoloop.Platform.Rendering;
 using Dinoloop.Platform.Splines;
-using Dinoloop.Platform.Tests;
 
 namespace Dinoloop.Game.Tests.Level;
 

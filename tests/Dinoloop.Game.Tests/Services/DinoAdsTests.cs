@@ -2,7 +2,6 @@ using Dinoloop.Game.Content;
 using Dinoloop.Game.Services;
 using Dinoloop.Game.Shell;
 using Dinoloop.Game.Tests.Shell;
-using Dinoloop.Platform.Tests;
 
 namespace Dinoloop.Game.Tests.Services;
 

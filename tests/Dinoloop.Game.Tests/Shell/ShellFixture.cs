@@ -4,7 +4,6 @@ using Dinoloop.Game.Shell;
 using Dinoloop.Platform;
 using Dinoloop.Platform.Scenes;
 using Dinoloop.Platform.Services;
-using Dinoloop.Platform.Tests;
 using Dinoloop.Platform.UI;
 
 namespace Dinoloop.Game.Tests.Shell;

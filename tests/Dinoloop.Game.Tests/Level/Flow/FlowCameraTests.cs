@@ -3,7 +3,6 @@ using Dinoloop.Game.Level;
 using Dinoloop.Game.Shell;
 using Dinoloop.Platform.Rendering;
 using Dinoloop.Platform.Scenes;
-using Dinoloop.Platform.Tests;
 
 namespace Dinoloop.Game.Tests.Level.Flow;
 

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Dinoloop.Game.Level;
-using Dinoloop.Game.Tests.Level.ItemsFixture;
 using Dinoloop.Platform.Scenes;
-using Dinoloop.Platform.Tests;
 
 namespace Dinoloop.Game.Tests.Level.ItemsCoins;
 

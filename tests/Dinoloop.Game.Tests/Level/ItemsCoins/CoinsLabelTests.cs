@@ -1,6 +1,5 @@
 using Dinoloop.Game.Level;
 using Dinoloop.Platform.Scenes;
-using Dinoloop.Platform.Tests;
 using Dinoloop.Platform.UI;
 
 namespace Dinoloop.Game.Tests.Level.ItemsCoins;

@@ -1,10 +1,8 @@
 using System.Numerics;
 using Dinoloop.Game.Level;
 using Dinoloop.Game.Shell;
-using Dinoloop.Game.Tests.Level.ItemsFixture;
 using Dinoloop.Platform.Rendering;
 using Dinoloop.Platform.Scenes;
-using Dinoloop.Platform.Tests;
 
 namespace Dinoloop.Game.Tests.Level.ItemsDecorations;
 

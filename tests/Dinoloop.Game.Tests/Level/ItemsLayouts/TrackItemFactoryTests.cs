@@ -2,7 +2,6 @@ using System.Numerics;
 using Dinoloop.Game.Level;
 using Dinoloop.Game.Shell;
 using Dinoloop.Platform.Scenes;
-using Dinoloop.Platform.Tests;
 
 namespace Dinoloop.Game.Tests.Level.ItemsLayouts;
 

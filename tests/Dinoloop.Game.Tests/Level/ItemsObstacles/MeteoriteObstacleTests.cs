@@ -1,10 +1,8 @@
 using System.Numerics;
 using Dinoloop.Game.Level;
-using Dinoloop.Game.Tests.Level.ItemsFixture;
 using Dinoloop.Platform.Effects;
 using Dinoloop.Platform.Physics;
 using Dinoloop.Platform.Scenes;
-using Dinoloop.Platform.Tests;
 
 namespace Dinoloop.Game.Tests.Level.ItemsObstacles;
 

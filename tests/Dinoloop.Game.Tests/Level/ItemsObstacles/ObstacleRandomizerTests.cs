@@ -1,8 +1,6 @@
 using Dinoloop.Game.Level;
-using Dinoloop.Game.Tests.Level.ItemsFixture;
 using Dinoloop.Platform.Scenes;
 using Dinoloop.Platform.Storage;
-using Dinoloop.Platform.Tests;
 
 namespace Dinoloop.Game.Tests.Level.ItemsObstacles;
 

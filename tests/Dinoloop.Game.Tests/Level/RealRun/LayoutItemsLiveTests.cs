@@ -2,9 +2,7 @@ using Dinoloop.Game.Content;
 using Dinoloop.Game.Dinos;
 using Dinoloop.Game.Level;
 using Dinoloop.Game.Merge;
-using Dinoloop.Game.Tests.Dinos;
 using Dinoloop.Platform.Scenes;
-using Dinoloop.Platform.Tests;
 
 namespace Dinoloop.Game.Tests.Level.RealRun;
 

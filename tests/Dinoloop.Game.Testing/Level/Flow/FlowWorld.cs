@@ -3,19 +3,19 @@ using Dinoloop.Game.Dinos;
 using Dinoloop.Game.Level;
 using Dinoloop.Game.Progression;
 using Dinoloop.Game.Shell;
-using Dinoloop.Game.Tests.Dinos;
+using Dinoloop.Game.Testing.Dinos;
 using Dinoloop.Platform.Scenes;
 using Dinoloop.Platform.Services;
-using Dinoloop.Platform.Tests;
+using Dinoloop.Testing;
 using Dinoloop.Platform.UI;
 
-namespace Dinoloop.Game.Tests.Level.Flow;
+namespace Dinoloop.Game.Testing.Level.Flow;
 
 /// <summary>
 /// The game as it starts: the first scene with the shell and the touch surface, which loads the level scene for
 /// the stored level number. The level lists and layouts are given per test.
 /// </summary>
-internal sealed class FlowWorld
+public sealed class FlowWorld
 {
     public FlowWorld(int currentLevel = 0, int coins = 0, int layouts = 12, LevelDinoDefinition? fixedList = null, LevelDinoDefinition? loopList = null, string history = "", params (float T, float X, int Level)[] wildDinos)
     {

@@ -1,15 +1,15 @@
 using Dinoloop.Game.Level;
 using Dinoloop.Game.Shell;
 using Dinoloop.Platform.Services;
-using Dinoloop.Platform.Tests;
+using Dinoloop.Testing;
 
-namespace Dinoloop.Game.Tests.Level.RealRun;
+namespace Dinoloop.Game.Testing;
 
 /// <summary>
 /// The game exactly as the desktop installs it, on the real content, started at a chosen level number, with
 /// analytics, haptics and host control recorded.
 /// </summary>
-internal sealed class RealWorld
+public sealed class RealWorld
 {
     public RealWorld(int currentLevel, int coins = 0, bool autoplay = false, int levels = 0)
     {
@@ -38,7 +38,7 @@ internal sealed class RealWorld
     public Player Player => Gameplay.player!;
 
     /// <summary>Records the host's quit requests.</summary>
-    internal sealed class QuitRecorder : IHostControl
+    public sealed class QuitRecorder : IHostControl
     {
         public int Requests { get; private set; }
 

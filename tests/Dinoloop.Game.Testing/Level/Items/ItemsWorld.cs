@@ -2,19 +2,19 @@ using System.Numerics;
 using Dinoloop.Game.Dinos;
 using Dinoloop.Game.Level;
 using Dinoloop.Game.Shell;
-using Dinoloop.Game.Tests.Dinos;
+using Dinoloop.Game.Testing.Dinos;
 using Dinoloop.Platform.Scenes;
 using Dinoloop.Platform.Time;
 using Dinoloop.Platform.Splines;
-using Dinoloop.Platform.Tests;
+using Dinoloop.Testing;
 
-namespace Dinoloop.Game.Tests.Level.ItemsFixture;
+namespace Dinoloop.Game.Testing.Level.Items;
 
 /// <summary>
 /// A straight 100-unit track along +Z with an update service, the tuning holder, the touch surface, the real dino
 /// templates and the real player set up on it (not running). Track items are placed by the tests.
 /// </summary>
-internal sealed class ItemsWorld
+public sealed class ItemsWorld
 {
     public const float LIMIT = 2f;
 

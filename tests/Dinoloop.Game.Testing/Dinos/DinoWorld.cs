@@ -1,11 +1,11 @@
 using Dinoloop.Game.Content;
 using Dinoloop.Game.Dinos;
-using Dinoloop.Platform.Tests;
+using Dinoloop.Testing;
 
-namespace Dinoloop.Game.Tests.Dinos;
+namespace Dinoloop.Game.Testing.Dinos;
 
 /// <summary>A headless runtime with the real dino content and templates registered.</summary>
-internal sealed class DinoWorld
+public sealed class DinoWorld
 {
     private static readonly Lazy<DinoContent> content = new(() => DinoContent.Load(ContentLoader.FromDefaultLocation()));
 

@@ -2,19 +2,19 @@ using System.Numerics;
 using Dinoloop.Game.Dinos;
 using Dinoloop.Game.Level;
 using Dinoloop.Game.Shell;
-using Dinoloop.Game.Tests.Dinos;
+using Dinoloop.Game.Testing.Dinos;
 using Dinoloop.Platform.Physics;
 using Dinoloop.Platform.Scenes;
 using Dinoloop.Platform.Splines;
-using Dinoloop.Platform.Tests;
+using Dinoloop.Testing;
 
-namespace Dinoloop.Game.Tests.Level.RunPlayer;
+namespace Dinoloop.Game.Testing.Level.Run;
 
 /// <summary>
 /// A straight 100-unit track along +Z with the touch surface, an update service, the tuning holder, the real dino
 /// templates and a player set up on it.
 /// </summary>
-internal sealed class RunWorld
+public sealed class RunWorld
 {
     public const float LIMIT = 2f;
     public const float TRACK_LENGTH = 100f;
@@ -79,12 +79,4 @@ internal sealed class RunWorld
     /// <summary>Runs frames until the player has passed <paramref name="t"/> or the run stopped.</summary>
     public void RunUntilPast(float t, float maxSeconds = 10f) =>
         Test.Until(() => Walker.NormalizedPosition > t || !Walker.Enabled, maxSeconds, $"the player past {t}");
-}
-
-/// <summary>An obstacle that counts the effects it was asked to play.</summary>
-internal sealed class TestObstacle : Component, IRunObstacle
-{
-    public int Effects { get; private set; }
-
-    public void TriggerEffect() => Effects++;
 }
