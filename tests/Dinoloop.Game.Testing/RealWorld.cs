@@ -1,7 +1,5 @@
 using Dinoloop.Game.Level;
-using Dinoloop.Game.Shell;
 using Dinoloop.Platform.Services;
-using Dinoloop.Testing;
 
 namespace Dinoloop.Game.Testing;
 
@@ -9,13 +7,12 @@ namespace Dinoloop.Game.Testing;
 /// The game exactly as the desktop installs it, on the real content, started at a chosen level number, with
 /// analytics, haptics and host control recorded.
 /// </summary>
-public sealed class RealWorld
+public sealed class RealWorld : GameWorld
 {
     public RealWorld(int currentLevel, int coins = 0, bool autoplay = false, int levels = 0)
     {
         var runtime = Test.Runtime;
-        Test.Store.SetInt(GameManager.CURRENT_LEVEL_KEY, currentLevel);
-        Test.Store.SetInt(CoinsManager.COINS_KEY, coins);
+        SaveProgress(currentLevel, coins);
         runtime.Services.Register<IAnalytics>(Analytics);
         runtime.Services.Register<IHaptics>(Haptics);
         runtime.Services.Register<IHostControl>(Host);
@@ -24,8 +21,6 @@ public sealed class RealWorld
         Test.Until(() => Gameplay.instance is { } g && g.Runtime == runtime && g.Exists && g.levelInstance != null, 5f, "the level scene");
         Test.Frames(1);
     }
-
-    public TestRuntime Test { get; } = new();
 
     public MemoryAnalytics Analytics { get; } = new();
 

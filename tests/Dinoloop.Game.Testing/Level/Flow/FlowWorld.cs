@@ -3,10 +3,8 @@ using Dinoloop.Game.Dinos;
 using Dinoloop.Game.Level;
 using Dinoloop.Game.Progression;
 using Dinoloop.Game.Shell;
-using Dinoloop.Game.Testing.Dinos;
 using Dinoloop.Platform.Scenes;
 using Dinoloop.Platform.Services;
-using Dinoloop.Testing;
 using Dinoloop.Platform.UI;
 
 namespace Dinoloop.Game.Testing.Level.Flow;
@@ -15,20 +13,19 @@ namespace Dinoloop.Game.Testing.Level.Flow;
 /// The game as it starts: the first scene with the shell and the touch surface, which loads the level scene for
 /// the stored level number. The level lists and layouts are given per test.
 /// </summary>
-public sealed class FlowWorld
+public sealed class FlowWorld : GameWorld
 {
     public FlowWorld(int currentLevel = 0, int coins = 0, int layouts = 12, LevelDinoDefinition? fixedList = null, LevelDinoDefinition? loopList = null, string history = "", params (float T, float X, int Level)[] wildDinos)
     {
         WildDinos.AddRange(wildDinos);
         var runtime = Test.Runtime;
         runtime.Services.Register<IAnalytics>(Analytics);
-        Test.Store.SetInt(GameManager.CURRENT_LEVEL_KEY, currentLevel);
-        Test.Store.SetInt("coins", coins);
+        SaveProgress(currentLevel, coins);
         if (history.Length > 0)
         {
             Test.Store.SetString(Gameplay.PREV_LEVEL_INDEX_KEY, history);
         }
-        Templates = DinoTemplates.Register(runtime, DinoWorld.Content);
+        Templates = RegisterDinos();
         InputTemplates.Register(runtime);
         for (int i = 0; i < layouts; i++)
         {
@@ -49,8 +46,6 @@ public sealed class FlowWorld
         UIService.Instance.OnFadeOutCompleted += () => FadeOuts++;
         WaitForLevel();
     }
-
-    public TestRuntime Test { get; } = new();
 
     /// <summary>The analytics events the game sent.</summary>
     public MemoryAnalytics Analytics { get; } = new();
