@@ -10,7 +10,6 @@ using Dinoloop.Game.Level.Items.Prey;
 using Dinoloop.Game.Level.Run;
 using Dinoloop.Platform.Scenes;
 using Dinoloop.Platform.Services;
-using Dinoloop.Platform.Tests;
 
 namespace Dinoloop.Game.Tests;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Dinoloop.Game.Shell.Events;
 using Dinoloop.Game.Shell.Tuning;
-using Dinoloop.Game.Shell;
 using Dinoloop.Platform;
 using Dinoloop.Platform.Routines;
 using Dinoloop.Platform.Scenes;

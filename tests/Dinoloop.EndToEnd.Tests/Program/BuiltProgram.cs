@@ -8,6 +8,8 @@ namespace Dinoloop.EndToEnd.Tests.Program;
 /// </summary>
 public sealed class BuiltProgram : IDisposable
 {
+    private const string XVFB_RUN = "xvfb-run";
+
     public BuiltProgram()
     {
         Folder = Directory.CreateTempSubdirectory("dinoloop-e2e-").FullName;
@@ -33,7 +35,13 @@ public sealed class BuiltProgram : IDisposable
         };
         if (display)
         {
-            start.FileName = "xvfb-run";
+            // Without this, a missing xvfb-run surfaces as a bare "No such file or directory" from Process.Start.
+            if (FindOnPath(XVFB_RUN) == null)
+            {
+                throw new InvalidOperationException(
+                    $"{XVFB_RUN} is not on PATH: the window tests need a virtual display (apt-get install xvfb xauth, or run ./test.sh as root).");
+            }
+            start.FileName = XVFB_RUN;
             foreach (var a in new[] { "-a", "-s", "-screen 0 1400x1100x24", dotnet })
             {
                 start.ArgumentList.Add(a);
@@ -75,6 +83,13 @@ public sealed class BuiltProgram : IDisposable
     }
 
     public Outcome Run(params string[] args) => Run((IEnumerable<string>)args);
+
+    /// <summary>The full path of an executable found on PATH, or null.</summary>
+    public static string? FindOnPath(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "")
+            .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+            .Select(dir => Path.Combine(dir, name))
+            .FirstOrDefault(File.Exists);
 
     public void Dispose()
     {

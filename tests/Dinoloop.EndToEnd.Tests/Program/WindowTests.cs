@@ -2,7 +2,7 @@ using Raylib_cs;
 
 namespace Dinoloop.EndToEnd.Tests.Program;
 
-/// <summary>The program in a real window on a virtual display (xvfb-run, installed by the CI script).</summary>
+/// <summary>The program in a real window on a virtual display (xvfb-run, installed by ./test.sh).</summary>
 public sealed class WindowTests : IDisposable
 {
     private readonly BuiltProgram program = new();

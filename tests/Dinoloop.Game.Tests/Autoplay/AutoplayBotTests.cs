@@ -1,5 +1,4 @@
 using Dinoloop.Game.Autoplay;
-using Dinoloop.Game.Tests.Level.RealRun;
 
 namespace Dinoloop.Game.Tests.Autoplay;
 

@@ -1,6 +1,5 @@
 using Dinoloop.Game.Progression;
 using Dinoloop.Platform.Scenes;
-using Dinoloop.Platform.Tests;
 
 namespace Dinoloop.Game.Tests.Progression;
 

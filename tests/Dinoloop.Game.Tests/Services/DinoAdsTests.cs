@@ -3,7 +3,6 @@ using Dinoloop.Game.Services;
 using Dinoloop.Game.Shell.Events;
 using Dinoloop.Game.Shell.Tuning;
 using Dinoloop.Game.Tests.Shell;
-using Dinoloop.Platform.Tests;
 
 namespace Dinoloop.Game.Tests.Services;
 

@@ -7,7 +7,6 @@ using Dinoloop.Game.Shell.Tuning;
 using Dinoloop.Platform;
 using Dinoloop.Platform.Scenes;
 using Dinoloop.Platform.Services;
-using Dinoloop.Platform.Tests;
 using Dinoloop.Platform.UI;
 
 namespace Dinoloop.Game.Tests.Shell;

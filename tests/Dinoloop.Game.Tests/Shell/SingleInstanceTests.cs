@@ -1,6 +1,8 @@
-using Dinoloop.Game.Level;
-using Dinoloop.Game.Shell;
-using Dinoloop.Platform.Tests;
+using Dinoloop.Game.Level.Flow;
+using Dinoloop.Game.Shell.Input;
+using Dinoloop.Game.Shell.Levels;
+using Dinoloop.Game.Shell.Screens;
+using Dinoloop.Game.Shell.Tuning;
 
 namespace Dinoloop.Game.Tests.Shell;
 

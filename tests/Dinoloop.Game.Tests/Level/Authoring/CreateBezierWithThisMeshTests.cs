@@ -3,7 +3,6 @@ using Dinoloop.Game.Level.Authoring;
 using Dinoloop.Platform.Rendering;
 using Dinoloop.Platform.Scenes;
 using Dinoloop.Platform.Splines;
-using Dinoloop.Platform.Tests;
 
 namespace Dinoloop.Game.Tests.Level.Authoring;
 

@@ -4,7 +4,6 @@ using Dinoloop.Game.Shell;
 using Dinoloop.Game.Shell.Tuning;
 using Dinoloop.Platform.Rendering;
 using Dinoloop.Platform.Scenes;
-using Dinoloop.Platform.Tests;
 
 namespace Dinoloop.Game.Tests.Level.Flow;
 

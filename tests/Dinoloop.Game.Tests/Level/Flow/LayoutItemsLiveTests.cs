@@ -12,9 +12,7 @@ using Dinoloop.Game.Level.Items.Prey;
 using Dinoloop.Game.Level.Layout;
 using Dinoloop.Game.Level.Run;
 using Dinoloop.Game.Merge;
-using Dinoloop.Game.Tests.Dinos;
 using Dinoloop.Platform.Scenes;
-using Dinoloop.Platform.Tests;
 
 namespace Dinoloop.Game.Tests.Level.Flow;
 

@@ -1,7 +1,6 @@
 using Dinoloop.Game.Autoplay;
 using Dinoloop.Game.Level.Flow;
 using Dinoloop.Game.Shell.Screens;
-using Dinoloop.Game.Tests.Level.RealRun;
 using Dinoloop.Platform.Services;
 
 namespace Dinoloop.Game.Tests.Level.Flow;

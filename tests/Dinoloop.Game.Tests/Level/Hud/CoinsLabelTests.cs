@@ -1,7 +1,6 @@
 using Dinoloop.Game.Level.Hud;
 using Dinoloop.Game.Progression;
 using Dinoloop.Platform.Scenes;
-using Dinoloop.Platform.Tests;
 using Dinoloop.Platform.UI;
 
 namespace Dinoloop.Game.Tests.Level.Hud;

@@ -8,7 +8,6 @@ using Dinoloop.Game.Level.Layout;
 using Dinoloop.Game.Shell;
 using Dinoloop.Game.Shell.Tuning;
 using Dinoloop.Platform.Scenes;
-using Dinoloop.Platform.Tests;
 
 namespace Dinoloop.Game.Tests.Level.Items;
 

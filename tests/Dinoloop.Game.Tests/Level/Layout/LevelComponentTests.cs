@@ -3,7 +3,6 @@ using Dinoloop.Game.Level.Layout;
 using Dinoloop.Game.Level.Scenery;
 using Dinoloop.Game.Tests.Level.Flow;
 using Dinoloop.Platform.Rendering;
-using Dinoloop.Platform.Tests;
 
 namespace Dinoloop.Game.Tests.Level.Layout;
 

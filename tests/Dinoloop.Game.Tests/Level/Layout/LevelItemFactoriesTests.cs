@@ -4,7 +4,6 @@ using Dinoloop.Game.Level.Flow;
 using Dinoloop.Game.Level.Items.Gates;
 using Dinoloop.Game.Level.Layout;
 using Dinoloop.Game.Merge;
-using Dinoloop.Platform.Tests;
 
 namespace Dinoloop.Game.Tests.Level.Layout;
 

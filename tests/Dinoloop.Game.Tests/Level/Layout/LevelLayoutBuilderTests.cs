@@ -7,7 +7,6 @@ using Dinoloop.Game.Level.Scenery;
 using Dinoloop.Game.Tests.Level.Flow;
 using Dinoloop.Platform.Rendering;
 using Dinoloop.Platform.Splines;
-using Dinoloop.Platform.Tests;
 
 namespace Dinoloop.Game.Tests.Level.Layout;
 

@@ -1,4 +1,3 @@
-using Dinoloop.Game.Tests.Level.RunPlayer;
 
 namespace Dinoloop.Game.Tests.Level.Run;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Dinoloop.Game.Level.Run;
-using Dinoloop.Game.Tests.Level.RunPlayer;
 using Dinoloop.Platform.Splines;
 
 namespace Dinoloop.Game.Tests.Level.Run;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Dinoloop.Game.Level.Hud;
 using Dinoloop.Game.Level.Run;
-using Dinoloop.Game.Tests.Level.RunPlayer;
 using Dinoloop.Platform.Scenes;
 using Dinoloop.Platform.Splines;
 using Dinoloop.Platform.UI;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dinoloop.Game.Tests.Level.RunPlayer;
 using Dinoloop.Platform.Scenes;
 
 namespace Dinoloop.Game.Tests.Level.Run;

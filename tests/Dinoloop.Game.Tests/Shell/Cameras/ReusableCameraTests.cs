@@ -4,7 +4,6 @@ using Dinoloop.Game.Shell.Cameras;
 using Dinoloop.Game.Shell.Tuning;
 using Dinoloop.Platform.Rendering;
 using Dinoloop.Platform.Scenes;
-using Dinoloop.Platform.Tests;
 
 namespace Dinoloop.Game.Tests.Shell.Cameras;
 

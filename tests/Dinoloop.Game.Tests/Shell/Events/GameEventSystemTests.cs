@@ -1,6 +1,5 @@
 using Dinoloop.Game.Shell.Events;
 using Dinoloop.Platform.Scenes;
-using Dinoloop.Platform.Tests;
 
 namespace Dinoloop.Game.Tests.Shell.Events;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Dinoloop.Game.Shell;
 using Dinoloop.Game.Shell.Input;
 using Dinoloop.Platform.Scenes;
-using Dinoloop.Platform.Tests;
 
 namespace Dinoloop.Game.Tests.Shell.Input;
 

@@ -1,6 +1,5 @@
 using Dinoloop.Game.Content;
 using Dinoloop.Game.Shell.Levels;
-using Dinoloop.Platform.Tests;
 
 namespace Dinoloop.Game.Tests.Shell.Levels;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Dinoloop.Game.Level.Flow;
 using Dinoloop.Game.Level.Items.Coins;
 using Dinoloop.Platform.Scenes;
-using Dinoloop.Platform.Tests;
 
 namespace Dinoloop.Game.Tests.Level.Items.Coins;
 

@@ -3,7 +3,6 @@ using Dinoloop.Game.Level.Items.Obstacles;
 using Dinoloop.Platform.Effects;
 using Dinoloop.Platform.Physics;
 using Dinoloop.Platform.Scenes;
-using Dinoloop.Platform.Tests;
 
 namespace Dinoloop.Game.Tests.Level.Items.Obstacles;
 

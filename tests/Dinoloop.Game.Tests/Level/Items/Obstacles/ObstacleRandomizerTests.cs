@@ -1,7 +1,6 @@
 using Dinoloop.Game.Level.Items.Obstacles;
 using Dinoloop.Platform.Scenes;
 using Dinoloop.Platform.Storage;
-using Dinoloop.Platform.Tests;
 
 namespace Dinoloop.Game.Tests.Level.Items.Obstacles;
 

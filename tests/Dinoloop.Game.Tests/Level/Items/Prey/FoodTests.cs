@@ -1,6 +1,5 @@
 using System.Numerics;
 using Dinoloop.Game.Level.Items.Prey;
-using Dinoloop.Game.Tests.Level.ItemsFixture;
 
 namespace Dinoloop.Game.Tests.Level.Items.Prey;
 

@@ -3,10 +3,10 @@ using Dinoloop.Platform;
 using Dinoloop.Platform.Physics;
 using Dinoloop.Platform.Scenes;
 
-namespace Dinoloop.Game.Tests.Level.Items;
+namespace Dinoloop.Game.Testing.Level.Items;
 
 /// <summary>A body with a collider that records every contact it begins, with the game time of each.</summary>
-internal sealed class ContactProbe : Component
+public sealed class ContactProbe : Component
 {
     public List<(float Time, Collider Other)> Contacts { get; } = new();
 

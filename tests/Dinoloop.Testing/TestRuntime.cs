@@ -1,8 +1,9 @@
 using System.Numerics;
+using Dinoloop.Platform;
 using Dinoloop.Platform.Services;
 using Dinoloop.Platform.Storage;
 
-namespace Dinoloop.Platform.Tests;
+namespace Dinoloop.Testing;
 
 /// <summary>
 /// The runtime as tests use it: a memory store, a memory log, a fixed frame time, seeded randomness,

@@ -8,32 +8,29 @@ using Dinoloop.Game.Progression;
 using Dinoloop.Game.Shell.Input;
 using Dinoloop.Game.Shell.Levels;
 using Dinoloop.Game.Shell.Screens;
-using Dinoloop.Game.Tests.Dinos;
 using Dinoloop.Platform.Scenes;
 using Dinoloop.Platform.Services;
-using Dinoloop.Platform.Tests;
 using Dinoloop.Platform.UI;
 
-namespace Dinoloop.Game.Tests.Level.Flow;
+namespace Dinoloop.Game.Testing.Level.Flow;
 
 /// <summary>
 /// The game as it starts: the first scene with the shell and the touch surface, which loads the level scene for
 /// the stored level number. The level lists and layouts are given per test.
 /// </summary>
-internal sealed class FlowWorld
+public sealed class FlowWorld : GameWorld
 {
     public FlowWorld(int currentLevel = 0, int coins = 0, int layouts = 12, LevelDinoDefinition? fixedList = null, LevelDinoDefinition? loopList = null, string history = "", params (float T, float X, int Level)[] wildDinos)
     {
         WildDinos.AddRange(wildDinos);
         var runtime = Test.Runtime;
         runtime.Services.Register<IAnalytics>(Analytics);
-        Test.Store.SetInt(GameManager.CURRENT_LEVEL_KEY, currentLevel);
-        Test.Store.SetInt("coins", coins);
+        SaveProgress(currentLevel, coins);
         if (history.Length > 0)
         {
             Test.Store.SetString(Gameplay.PREV_LEVEL_INDEX_KEY, history);
         }
-        Templates = DinoTemplates.Register(runtime, DinoWorld.Content);
+        Templates = RegisterDinos();
         InputTemplates.Register(runtime);
         for (int i = 0; i < layouts; i++)
         {
@@ -54,8 +51,6 @@ internal sealed class FlowWorld
         UIService.Instance.OnFadeOutCompleted += () => FadeOuts++;
         WaitForLevel();
     }
-
-    public TestRuntime Test { get; } = new();
 
     /// <summary>The analytics events the game sent.</summary>
     public MemoryAnalytics Analytics { get; } = new();

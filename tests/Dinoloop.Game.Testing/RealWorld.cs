@@ -1,23 +1,19 @@
 using Dinoloop.Game.Level.Flow;
 using Dinoloop.Game.Level.Run;
-using Dinoloop.Game.Progression;
-using Dinoloop.Game.Shell.Levels;
 using Dinoloop.Platform.Services;
-using Dinoloop.Platform.Tests;
 
-namespace Dinoloop.Game.Tests.Level.RealRun;
+namespace Dinoloop.Game.Testing;
 
 /// <summary>
 /// The game exactly as the desktop installs it, on the real content, started at a chosen level number, with
 /// analytics, haptics and host control recorded.
 /// </summary>
-internal sealed class RealWorld
+public sealed class RealWorld : GameWorld
 {
     public RealWorld(int currentLevel, int coins = 0, bool autoplay = false, int levels = 0)
     {
         var runtime = Test.Runtime;
-        Test.Store.SetInt(GameManager.CURRENT_LEVEL_KEY, currentLevel);
-        Test.Store.SetInt(CoinsManager.COINS_KEY, coins);
+        SaveProgress(currentLevel, coins);
         runtime.Services.Register<IAnalytics>(Analytics);
         runtime.Services.Register<IHaptics>(Haptics);
         runtime.Services.Register<IHostControl>(Host);
@@ -26,8 +22,6 @@ internal sealed class RealWorld
         Test.Until(() => Gameplay.instance is { } g && g.Runtime == runtime && g.Exists && g.levelInstance != null, 5f, "the level scene");
         Test.Frames(1);
     }
-
-    public TestRuntime Test { get; } = new();
 
     public MemoryAnalytics Analytics { get; } = new();
 
@@ -40,7 +34,7 @@ internal sealed class RealWorld
     public Player Player => Gameplay.player!;
 
     /// <summary>Records the host's quit requests.</summary>
-    internal sealed class QuitRecorder : IHostControl
+    public sealed class QuitRecorder : IHostControl
     {
         public int Requests { get; private set; }
 

@@ -1,9 +1,9 @@
 using Dinoloop.Game.Shell.Levels;
 
-namespace Dinoloop.Game.Tests.Level.Items;
+namespace Dinoloop.Game.Testing.Level.Items;
 
 /// <summary>The game manager reduced to its saved level number: it loads no scene.</summary>
-internal sealed class LevelNumberOnly : GameManager
+public sealed class LevelNumberOnly : GameManager
 {
     protected override void Start()
     {

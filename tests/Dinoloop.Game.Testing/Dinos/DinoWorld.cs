@@ -1,23 +1,15 @@
-using Dinoloop.Game.Content;
 using Dinoloop.Game.Dinos;
-using Dinoloop.Platform.Tests;
 
-namespace Dinoloop.Game.Tests.Dinos;
+namespace Dinoloop.Game.Testing.Dinos;
 
 /// <summary>A headless runtime with the real dino content and templates registered.</summary>
-internal sealed class DinoWorld
+public sealed class DinoWorld : GameWorld
 {
-    private static readonly Lazy<DinoContent> content = new(() => DinoContent.Load(ContentLoader.FromDefaultLocation()));
-
     public DinoWorld(int seed = 1)
+        : base(seed)
     {
-        Test = new TestRuntime(seed);
-        Templates = DinoTemplates.Register(Test.Runtime, Content);
+        Templates = RegisterDinos();
     }
-
-    public static DinoContent Content => content.Value;
-
-    public TestRuntime Test { get; }
 
     public DinoTemplates Templates { get; }
 
