@@ -45,6 +45,8 @@ public static class Program
             var ads = new LocalAdMediation(noAds: options.NoAds);
             runtime.Services.Register<IHostControl>(control);
             runtime.Services.Register<IAdMediation>(ads);
+            // Without a window the game keeps a clipboard of its own; the window puts the system's in its place.
+            runtime.Services.Register<IClipboard>(new MemoryClipboard());
             runtime.Services.Register(ads);
             // Analytics and attribution events go to a log of JSON lines beside the save.
             var events = new JsonLinesEventLog(Path.Combine(Path.GetDirectoryName(opened.Path) ?? ".", "events.jsonl"), new SystemWallClock(), log);
