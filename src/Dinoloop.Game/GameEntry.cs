@@ -1,5 +1,6 @@
 using Dinoloop.Game.Autoplay;
 using Dinoloop.Game.Content;
+using Dinoloop.Game.DebugMenu.Pages;
 using Dinoloop.Game.Dinos;
 using Dinoloop.Game.Level;
 using Dinoloop.Game.Shell;
@@ -29,7 +30,15 @@ public static class GameEntry
         var dinos = DinoTemplates.Register(runtime, DinoContent.Load(content));
         InputTemplates.Register(runtime);
         RunTemplates.Register(runtime);
-        LevelSceneBuilder.FromContent(runtime, LevelContent.Load(content), dinos).Register(runtime);
+        var level = LevelSceneBuilder.FromContent(runtime, LevelContent.Load(content), dinos);
+        level.Register(runtime);
+        // Every level scene carries the debug menu; only --debug shows the button that opens it.
+        var debug = new DebugMenuOptions(options.Debug, options.DebugOpenPage, options.DebugDemo);
+        runtime.Scenes.Register(LevelSceneBuilder.NAME, r =>
+        {
+            level.Build(r);
+            DebugMenuInstaller.Build(r, debug);
+        });
         runtime.Scenes.Register(ShowcaseScene.NAME, ShowcaseScene.Build);
         DinoGalleryScene.Register(runtime, dinos);
         FirstSceneBuilder.Install(runtime, content);

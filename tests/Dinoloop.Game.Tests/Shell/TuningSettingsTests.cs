@@ -30,7 +30,7 @@ public class TuningSettingsTests
         DebugZolbar.Instance.OnUpgradeChange += () => changes++;
         DebugZolbar.Instance.OnEnviromentChange += () => changes++;
         DebugGenericDino.Instance.OnMainPositionChanged += _ => changes++;
-        DebugMenu.Instance.OnDebugMenuInitialized += () => initialized++;
+        Game.Shell.DebugMenu.Instance.OnDebugMenuInitialized += () => initialized++;
 
         t.Seconds(3f);
 
@@ -44,8 +44,8 @@ public class TuningSettingsTests
         Assert.Equal(0, changes);
         Assert.Equal(1, initialized);
         Assert.False(debugButton.ActiveSelf);
-        Assert.False(DebugMenu.Instance.Open);
-        Assert.Equal(1f, DebugMenu.Instance.DebugTime);
+        Assert.False(Game.Shell.DebugMenu.Instance.Open);
+        Assert.Equal(1f, Game.Shell.DebugMenu.Instance.DebugTime);
     }
 
     [Fact]
@@ -73,7 +73,7 @@ public class TuningSettingsTests
     public void The_debug_time_stops_while_the_menu_is_open()
     {
         var t = new TestRuntime();
-        var menu = new SceneObject(t.Runtime, "Debug Menu").AddComponent<DebugMenu>();
+        var menu = new SceneObject(t.Runtime, "Debug Menu").AddComponent<Game.Shell.DebugMenu>();
 
         menu.Open = true;
         Assert.Equal(0f, menu.DebugTime);
@@ -91,7 +91,7 @@ public class TuningSettingsTests
             debug.AddComponent<DebugGenericDino>();
             debug.AddComponent<DebugGeneric>();
             button = new SceneObject("Debug Button", debug.Transform);
-            var menu = debug.AddComponent<DebugMenu>();
+            var menu = debug.AddComponent<Game.Shell.DebugMenu>();
             menu.debugButton = button;
             return new SceneObject(t.Runtime, "Player").AddComponent<SettingsReader>();
         });
