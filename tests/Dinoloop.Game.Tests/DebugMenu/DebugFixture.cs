@@ -1,4 +1,3 @@
-using System.Numerics;
 using Dinoloop.Game.DebugMenu;
 using Dinoloop.Platform;
 using Dinoloop.Platform.Scenes;
@@ -48,45 +47,11 @@ internal sealed class DebugFixture
         return page;
     }
 
-    /// <summary>Lays the rows out (a frame), drags the page until the rect is in view, and taps its middle.</summary>
-    public void Tap(RectTransform rect)
-    {
-        ScrollIntoView(rect);
-        Test.Tap(rect.Rect.Center);
-    }
+    public void Tap(RectTransform rect) => DebugPointer.Tap(Test, rect);
 
     public void Tap(Selectable control) => Tap(control.RectTransform);
 
-    /// <summary>Taps an input box, types <paramref name="text"/> over what it holds, and presses Enter.</summary>
-    public void Type(InputField field, string text)
-    {
-        Tap(field);
-        Runtime.Keys.Type(new string(Platform.Input.KeyboardInput.BACKSPACE, field.Text.Length + 2) + text + "\n");
-        Test.Frames(2);
-    }
+    public void Type(InputField field, string text) => DebugPointer.Type(Test, field, text);
 
-    public void ScrollIntoView(RectTransform rect)
-    {
-        Test.Frames();
-        var scroll = rect.SceneObject.GetComponentInParent<ScrollView>();
-        if (scroll == null || !scroll.Enabled)
-        {
-            return;
-        }
-        var view = scroll.Viewport.Rect;
-        for (int i = 0; i < 20; i++)
-        {
-            var r = rect.Rect;
-            float dy = r.YMax > view.YMax - 10f ? view.YMax - 10f - r.YMax : r.Y < view.Y + 10f ? view.Y + 10f - r.Y : 0f;
-            if (MathF.Abs(dy) < 1f)
-            {
-                return;
-            }
-            dy = Math.Clamp(dy, -view.Height / 3f, view.Height / 3f);
-            // Along the left margin, clear of the sliders and pickers that take drags of their own.
-            var from = new Vector2(view.X + 8f, view.Center.Y - dy / 2f);
-            Test.Drag(from, from + new Vector2(0f, dy), 6);
-            Test.Frames();
-        }
-    }
+    public void ScrollIntoView(RectTransform rect) => DebugPointer.ScrollIntoView(Test, rect);
 }
