@@ -52,7 +52,7 @@ public static class Program
             var events = new JsonLinesEventLog(Path.Combine(Path.GetDirectoryName(opened.Path) ?? ".", "events.jsonl"), new SystemWallClock(), log);
             runtime.Services.Register<IAnalytics>(events);
             runtime.Services.Register<IAttribution>(events);
-            var gameOptions = new GameOptions(options.Debug, options.NoAds, options.Autoplay, options.Levels, seed, options.Gallery, options.DebugOpenPage, options.DebugDemo);
+            var gameOptions = new GameOptions(options.Debug, options.NoAds, options.Autoplay, options.Levels, seed, options.Gallery, options.DebugOpenPage, options.DebugDemo, options.DebugOpenAfter);
             GameEntry.Install(runtime, gameOptions);
             if (options.UiDemo)
             {

@@ -33,7 +33,7 @@ public static class GameEntry
         var level = LevelSceneBuilder.FromContent(runtime, LevelContent.Load(content), dinos);
         level.Register(runtime);
         // Every level scene carries the debug menu; only --debug shows the button that opens it.
-        var debug = new DebugMenuOptions(options.Debug, options.DebugOpenPage, options.DebugDemo);
+        var debug = new DebugMenuOptions(options.Debug, options.DebugOpenPage, options.DebugDemo, options.DebugOpenAfter);
         runtime.Scenes.Register(LevelSceneBuilder.NAME, r =>
         {
             level.Build(r);

@@ -9,4 +9,5 @@ namespace Dinoloop.Game;
 /// <param name="Gallery">Open the model gallery instead of the game.</param>
 /// <param name="DebugOpenPage">Open the debug menu by itself on the page with this title (a look-development aid).</param>
 /// <param name="DebugDemo">Add the debug menu's demonstration pages (a look-development aid).</param>
-public sealed record GameOptions(bool Debug = false, bool NoAds = false, bool Autoplay = false, int? Levels = null, int Seed = 1, bool Gallery = false, string? DebugOpenPage = null, bool DebugDemo = false);
+/// <param name="DebugOpenAfter">Seconds of play before <paramref name="DebugOpenPage"/> opens.</param>
+public sealed record GameOptions(bool Debug = false, bool NoAds = false, bool Autoplay = false, int? Levels = null, int Seed = 1, bool Gallery = false, string? DebugOpenPage = null, bool DebugDemo = false, float DebugOpenAfter = 0f);

@@ -12,6 +12,9 @@ public sealed record HostOptions
     /// <summary>Opens the debug menu by itself on the page with this title.</summary>
     public string? DebugOpenPage { get; init; }
 
+    /// <summary>Seconds of play before <see cref="DebugOpenPage"/> opens.</summary>
+    public float DebugOpenAfter { get; init; }
+
     /// <summary>Adds the debug menu's demonstration pages.</summary>
     public bool DebugDemo { get; init; }
 

@@ -17,7 +17,7 @@ public static class DebugMenuTemplates
     public const string PAGE = "EasyDebug/EasyDebugPage";
 
     /// <summary>Height of a page's header.</summary>
-    public const float HEADER_HEIGHT = 260f;
+    public const float HEADER_HEIGHT = 220f;
 
     /// <summary>Room left under the pages for the advert banner.</summary>
     public const float BOTTOM_MARGIN = 96f;
@@ -84,15 +84,15 @@ public static class DebugMenuTemplates
         headerImage.LowerEdge = 10f;
         headerImage.LowerEdgeColor = new Color(0.09f, 0.07f, 0.18f);
 
-        var title = Place(header.Transform, "Title", new Vector2(0f, 1f), Vector2.One, new Vector2(150f, -126f), new Vector2(-150f, -26f));
+        var title = Place(header.Transform, "Title", new Vector2(0f, 1f), Vector2.One, new Vector2(150f, -106f), new Vector2(-150f, -14f));
         page.pageDescriptionLabel = Bright(title, "", 56f);
-        var close = Place(header.Transform, "Close", Vector2.One, Vector2.One, new Vector2(-132f, -126f), new Vector2(-24f, -18f));
+        var close = Place(header.Transform, "Close", Vector2.One, Vector2.One, new Vector2(-128f, -108f), new Vector2(-20f, -12f));
         Button<Button>(close, "X", Red, 56f).OnClick.AddListener(page.CloseDebug);
-        var prev = Place(header.Transform, "Prev", Vector2.Zero, Vector2.Zero, new Vector2(24f, 26f), new Vector2(324f, 126f));
+        var prev = Place(header.Transform, "Prev", Vector2.Zero, Vector2.Zero, new Vector2(24f, 22f), new Vector2(324f, 114f));
         Button<Button>(prev, "< PREV", Blue, 40f).OnClick.AddListener(page.PrevPage);
-        var next = Place(header.Transform, "Next", new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-324f, 26f), new Vector2(-24f, 126f));
+        var next = Place(header.Transform, "Next", new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-324f, 22f), new Vector2(-24f, 114f));
         Button<Button>(next, "NEXT >", Blue, 40f).OnClick.AddListener(page.NextPage);
-        var number = Place(header.Transform, "Page Number", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(-180f, 26f), new Vector2(180f, 126f));
+        var number = Place(header.Transform, "Page Number", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(-180f, 22f), new Vector2(180f, 114f));
         page.pageNumberLabel = Bright(number, "", 48f);
         return root.SceneObject;
     }

@@ -53,6 +53,9 @@ public class DebugMenuPagesTests
         w.TapHeader("Prev");
         Assert.Single(w.Menu.allCurrentDebugPagesContainer, c => c.ActiveSelf);
 
+        // The open menu took every tap: none of them reached the game behind it.
+        Assert.False(Game.Level.Gameplay.instance.RunStarted);
+
         w.TapHeader("Close");
         Assert.False(w.Holder.Open);
         Assert.Equal(1f, w.Holder.DebugTime);

@@ -71,6 +71,7 @@ public static class DebugMenuInstaller
         menu.anim = anim;
         menu.showDebugButton = options.ShowButton || options.OpenPage != null;
         menu.openPageOnStart = options.OpenPage;
+        menu.openPageDelay = options.OpenAfterSeconds;
         holders.Menu.debugButton = buttonRect.SceneObject;
         button.OnClick.AddListener(menu.OpenDebug);
 

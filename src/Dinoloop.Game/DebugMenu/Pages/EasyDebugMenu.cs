@@ -43,6 +43,9 @@ public sealed class EasyDebugMenu : Component
     /// <summary>The title of a page to open by itself once it has been built (for a look at it); null for none.</summary>
     public string? openPageOnStart;
 
+    /// <summary>Seconds of play before <see cref="openPageOnStart"/> opens.</summary>
+    public float openPageDelay;
+
     private bool subscribed;
 
     public bool Open => holder?.Open ?? false;
@@ -107,7 +110,7 @@ public sealed class EasyDebugMenu : Component
     }
 
     /// <summary>Opens the page titled <paramref name="title"/> as soon as it has been built (it may come a frame or two late).</summary>
-    public void OpenPageWhenBuilt(string title, float maxSeconds = 5f) => StartRoutine(WaitAndOpen(title, maxSeconds));
+    public void OpenPageWhenBuilt(string title, float delaySeconds = 0f, float maxSeconds = 5f) => StartRoutine(WaitAndOpen(title, delaySeconds, maxSeconds));
 
     /// <summary>Takes in a new page: numbers every page again and listens to its close and paging buttons.</summary>
     public void OnNewPageCreatedHandler(EasyDebugPage newPage, SceneObject pageContainer)
@@ -145,7 +148,7 @@ public sealed class EasyDebugMenu : Component
         }
         if (openPageOnStart != null)
         {
-            OpenPageWhenBuilt(openPageOnStart);
+            OpenPageWhenBuilt(openPageOnStart, openPageDelay);
         }
     }
 
@@ -222,8 +225,12 @@ public sealed class EasyDebugMenu : Component
         }
     }
 
-    private IEnumerator<Wait> WaitAndOpen(string title, float maxSeconds)
+    private IEnumerator<Wait> WaitAndOpen(string title, float delaySeconds, float maxSeconds)
     {
+        if (delaySeconds > 0f)
+        {
+            yield return Wait.Seconds(delaySeconds);
+        }
         float waited = 0f;
         while (!OpenPage(title) && waited < maxSeconds)
         {
