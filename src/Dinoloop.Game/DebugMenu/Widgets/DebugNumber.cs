@@ -10,8 +10,16 @@ namespace Dinoloop.Game.DebugMenu.Widgets;
 /// buttons, typed into the input box or dragged on the slider. Typing and dragging count only once the row is
 /// finished, and text that is not a number leaves the value as it was. Every change is announced and saved at once.
 /// </summary>
-public abstract class DebugNumber<T> : EasyDebugBaseSaveable<T> where T : struct, INumber<T>
+public abstract class DebugNumber<T> : EasyDebugBaseSaveable<T> where T : struct, INumber<T>, IMinMaxValue<T>
 {
+    /// <summary>A row not told otherwise steps by one and takes any value.</summary>
+    protected DebugNumber()
+    {
+        incrementalValue = T.One;
+        minClamp = T.MinValue;
+        maxClamp = T.MaxValue;
+    }
+
     public InputField? debugInputField;
 
     /// <summary>The caption label (the same text as <see cref="EasyDebugBase.valueDescription"/>).</summary>

@@ -53,7 +53,7 @@ public static class DebugWidgetTemplates
     private static RectTransform CaptionArea(RectTransform row, float height) =>
         Place(row.Transform, "Caption", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(PADDING, -height), new Vector2(-PADDING, 0f));
 
-    private static SceneObject BuildNumber<TW, T>(GameRuntime runtime, string name, InputContentType content) where TW : DebugNumber<T>, new() where T : struct, System.Numerics.INumber<T>
+    private static SceneObject BuildNumber<TW, T>(GameRuntime runtime, string name, InputContentType content) where TW : DebugNumber<T>, new() where T : struct, INumber<T>, IMinMaxValue<T>
     {
         var row = CreateRow(runtime, name, NUMBER_HEIGHT, out var background);
         var widget = row.AddComponent<TW>();
