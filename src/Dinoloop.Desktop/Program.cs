@@ -53,7 +53,7 @@ public static class Program
     }
 
     private static GameOptions ToGameOptions(HostOptions options, int seed) =>
-        new(options.Debug, options.NoAds, options.Autoplay, options.Levels, seed, options.Gallery);
+        new(options.Debug, options.NoAds, options.Autoplay, options.Levels, seed, options.Gallery, options.DebugOpenPage, options.DebugDemo, options.DebugOpenAfter);
 
     /// <summary>The scene to open first: a scene-browser page, the UI check, or the game's own first scene.</summary>
     private static string? FirstScene(GameRuntime runtime, HostOptions options, GameOptions gameOptions, ILog log)
@@ -90,6 +90,8 @@ public static class Program
             var ads = new LocalAdMediation(noAds: options.NoAds);
             runtime.Services.Register<IHostControl>(control);
             runtime.Services.Register<IAdMediation>(ads);
+            // Without a window the game keeps a clipboard of its own; the window puts the system's in its place.
+            runtime.Services.Register<IClipboard>(new MemoryClipboard());
             runtime.Services.Register(ads);
             // Analytics and attribution events go to a log of JSON lines beside the save.
             var events = new JsonLinesEventLog(Path.Combine(Path.GetDirectoryName(opened.Path) ?? ".", "events.jsonl"), new SystemWallClock(), log);

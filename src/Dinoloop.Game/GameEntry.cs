@@ -1,5 +1,6 @@
 using Dinoloop.Game.Autoplay;
 using Dinoloop.Game.Content;
+using Dinoloop.Game.DebugMenu.Pages;
 using Dinoloop.Game.Dinos;
 using Dinoloop.Game.Fight;
 using Dinoloop.Game.Level.Flow;
@@ -33,7 +34,15 @@ public static class GameEntry
         RunTemplates.Register(runtime);
         FightTemplates.Register(runtime);
         var levels = LevelContent.Load(content);
-        LevelSceneBuilder.FromContent(runtime, levels, dinos).Register(runtime);
+        var level = LevelSceneBuilder.FromContent(runtime, levels, dinos);
+        level.Register(runtime);
+        // Every level scene carries the debug menu; only --debug shows the button that opens it.
+        var debug = new DebugMenuOptions(options.Debug, options.DebugOpenPage, options.DebugDemo, options.DebugOpenAfter);
+        runtime.Scenes.Register(LevelSceneBuilder.NAME, r =>
+        {
+            level.Build(r);
+            DebugMenuInstaller.Build(r, debug);
+        });
         DinoGalleryScene.Register(runtime, dinos);
         FirstSceneBuilder.Install(runtime, content);
         ShowcasePages.Register(runtime, levels);

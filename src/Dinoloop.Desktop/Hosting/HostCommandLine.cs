@@ -34,11 +34,14 @@ public static class HostCommandLine
         var uiDemo = new Option<bool>("--ui-demo") { Description = "Open the screen of every UI widget.", Hidden = true };
         var demoAd = new Option<string?>("--demo-ad") { Description = "Open a house advert at start: rewarded, interstitial or banner.", HelpName = "KIND", Hidden = true };
         demoAd.AcceptOnlyFromAmong("rewarded", "interstitial", "banner");
+        var debugOpen = new Option<string?>("--debug-open") { Description = "Open the debug menu by itself on the page with this title.", HelpName = "TITLE", Hidden = true };
+        var debugOpenAfter = new Option<float>("--debug-open-after") { Description = "Seconds of play before --debug-open opens its page.", HelpName = "SECONDS", Hidden = true };
+        var debugDemo = new Option<bool>("--debug-demo") { Description = "Add the debug menu's demonstration pages.", Hidden = true };
         var window = new Option<(int Width, int Height)?>("--window") { Description = $"Window size at start (default {WindowDefaults.WIDTH}x{WindowDefaults.HEIGHT}).", HelpName = "WxH", CustomParser = ParseWindow };
 
         var root = new RootCommand("Dinoloop: run, grow a crowd of dinosaurs, merge it on a board, fight across an open map.")
         {
-            save, debug, mute, noAds, seed, autoplay, levels, headless, screenshot, frames, report, gallery, scene, window, meshToPath, pathOut, reverse, thin, uiDemo, demoAd,
+            save, debug, mute, noAds, seed, autoplay, levels, headless, screenshot, frames, report, gallery, scene, window, meshToPath, pathOut, reverse, thin, uiDemo, demoAd, debugOpen, debugOpenAfter, debugDemo,
         };
         root.Validators.Add(r =>
         {
@@ -83,6 +86,9 @@ public static class HostCommandLine
             {
                 SavePath = result.GetValue(save),
                 Debug = result.GetValue(debug),
+                DebugOpenPage = result.GetValue(debugOpen),
+                DebugDemo = result.GetValue(debugDemo),
+                DebugOpenAfter = result.GetValue(debugOpenAfter),
                 Mute = result.GetValue(mute),
                 NoAds = result.GetValue(noAds),
                 Seed = result.GetValue(seed),

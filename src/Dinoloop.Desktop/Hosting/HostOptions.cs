@@ -9,6 +9,15 @@ public sealed record HostOptions
     /// <summary>Shows the hidden debug button and the host's frame-time readout.</summary>
     public bool Debug { get; init; }
 
+    /// <summary>Opens the debug menu by itself on the page with this title.</summary>
+    public string? DebugOpenPage { get; init; }
+
+    /// <summary>Seconds of play before <see cref="DebugOpenPage"/> opens.</summary>
+    public float DebugOpenAfter { get; init; }
+
+    /// <summary>Adds the debug menu's demonstration pages.</summary>
+    public bool DebugDemo { get; init; }
+
     /// <summary>Starts with the sound muted.</summary>
     public bool Mute { get; init; }
 

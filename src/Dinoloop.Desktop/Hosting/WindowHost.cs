@@ -88,6 +88,7 @@ public sealed class WindowHost : IDisposable
         haptics.Load(audio);
         haptics.Punch += punch.Kick;
         runtime.Services.Register<IHaptics>(haptics);
+        runtime.Services.Register<IClipboard>(new WindowClipboard());
 
         renderer = new FrameRenderer(runtime, fontPath, log);
         if (options.Debug)

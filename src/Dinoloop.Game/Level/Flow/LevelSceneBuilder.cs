@@ -79,7 +79,7 @@ public sealed class LevelSceneBuilder
         tuning.AddComponent<DebugZolbar>();
         tuning.AddComponent<DebugGenericDino>();
         tuning.AddComponent<DebugGeneric>();
-        tuning.AddComponent<DebugMenu>();
+        tuning.AddComponent<Shell.Tuning.DebugMenu>();
         new SceneObject(runtime, "Update Service").AddComponent<UpdateService>();
         new SceneObject(runtime, "Upgrade Manager").AddComponent<UpgradeManager>();
         new SceneObject(runtime, "Coins Manager").AddComponent<CoinsManager>();

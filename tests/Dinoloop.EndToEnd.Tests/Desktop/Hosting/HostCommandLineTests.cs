@@ -32,6 +32,18 @@ public class HostCommandLineTests
     }
 
     [Fact]
+    public void TheHiddenDebugMenuFlagsLandInTheOptionsAndStayOutOfTheHelp()
+    {
+        var (result, _, err) = Parse("--debug-open", "Gameplay Settings", "--debug-open-after", "2.5", "--debug-demo");
+        var (_, help, _) = Parse("--help");
+
+        Assert.True(result.ShouldRun, err);
+        Assert.Equal(("Gameplay Settings", 2.5f, true), (result.Options!.DebugOpenPage, result.Options.DebugOpenAfter, result.Options.DebugDemo));
+        Assert.DoesNotContain("--debug-open", help);
+        Assert.Contains("--debug", help);
+    }
+
+    [Fact]
     public void NoFlagsGiveTheDefaults()
     {
         var (result, _, _) = Parse();

@@ -29,7 +29,7 @@ public class TuningSettingsTests
         DebugZolbar.Instance.OnUpgradeChange += () => changes++;
         DebugZolbar.Instance.OnEnviromentChange += () => changes++;
         DebugGenericDino.Instance!.OnMainPositionChanged += _ => changes++;
-        DebugMenu.Instance!.OnDebugMenuInitialized += () => initialized++;
+        Game.Shell.Tuning.DebugMenu.Instance!.OnDebugMenuInitialized += () => initialized++;
 
         t.Seconds(3f);
 
@@ -38,13 +38,13 @@ public class TuningSettingsTests
         Assert.False(zolbar.LevelUpOnGrabDino);
         Assert.False(zolbar.SkipLevel);
         Assert.False(zolbar.AttributionDebugOn);
-        Assert.Equal(Vector3.Zero, DebugGenericDino.Instance.MainCameraOffsetPosition);
+        Assert.Equal(Vector3.Zero, DebugGenericDino.Instance!.MainCameraOffsetPosition);
         Assert.Equal(0f, DebugGeneric.Instance!.MainCameraOffsetFOV);
         Assert.Equal(0, changes);
         Assert.Equal(1, initialized);
         Assert.False(debugButton.ActiveSelf);
-        Assert.False(DebugMenu.Instance.Open);
-        Assert.Equal(1f, DebugMenu.Instance.DebugTime);
+        Assert.False(Game.Shell.Tuning.DebugMenu.Instance!.Open);
+        Assert.Equal(1f, Game.Shell.Tuning.DebugMenu.Instance!.DebugTime);
     }
 
     [Fact]
@@ -72,7 +72,7 @@ public class TuningSettingsTests
     public void The_debug_time_stops_while_the_menu_is_open()
     {
         var t = new TestRuntime();
-        var menu = new SceneObject(t.Runtime, "Debug Menu").AddComponent<DebugMenu>();
+        var menu = new SceneObject(t.Runtime, "Debug Menu").AddComponent<Game.Shell.Tuning.DebugMenu>();
 
         menu.Open = true;
         Assert.Equal(0f, menu.DebugTime);
@@ -90,7 +90,7 @@ public class TuningSettingsTests
             debug.AddComponent<DebugGenericDino>();
             debug.AddComponent<DebugGeneric>();
             button = new SceneObject("Debug Button", debug.Transform);
-            var menu = debug.AddComponent<DebugMenu>();
+            var menu = debug.AddComponent<Game.Shell.Tuning.DebugMenu>();
             menu.debugButton = button;
             return new SceneObject(t.Runtime, "Player").AddComponent<SettingsReader>();
         });
