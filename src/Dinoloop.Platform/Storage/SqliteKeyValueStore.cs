@@ -35,6 +35,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private readonly SqliteCommand delete;
     private readonly SqliteCommand deleteAll;
     private readonly SqliteParameter selectKey;
+    private readonly SqliteParameter selectType;
     private readonly SqliteParameter existsKey;
     private readonly SqliteParameter upsertKey;
     private readonly SqliteParameter upsertType;
@@ -58,7 +59,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         try
         {
             connection = OpenOrRecover(log);
-            select = Command("SELECT type, value FROM kv WHERE key = $key", out selectKey);
+            select = Command("SELECT typeof(value), value FROM kv WHERE key = $key AND type = $type", out selectKey);
+            selectType = select.Parameters.Add("$type", SqliteType.Integer);
             exists = Command("SELECT 1 FROM kv WHERE key = $key", out existsKey);
             delete = Command("DELETE FROM kv WHERE key = $key", out deleteKey);
             deleteAll = new SqliteCommand("DELETE FROM kv", connection);
@@ -106,7 +108,13 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     public int GetInt(string key, int defaultValue = 0)
     {
         using var reader = Find(key, TYPE_INT);
-        return reader != null ? (int)reader.GetInt64(1) : defaultValue;
+        // Only an integer the game could have written counts; NULL, a real, a text or a number past 32 bits is not one.
+        if (reader == null || reader.GetString(0) != "integer")
+        {
+            return defaultValue;
+        }
+        long value = reader.GetInt64(1);
+        return value is >= int.MinValue and <= int.MaxValue ? (int)value : defaultValue;
     }
 
     public float GetFloat(string key, float defaultValue = 0f)
@@ -116,14 +124,26 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         {
             return defaultValue;
         }
-        // SQLite cannot hold a NaN, so it is written as NULL; nothing else stores NULL under the float type.
-        return reader.IsDBNull(1) ? float.NaN : (float)reader.GetDouble(1);
+        switch (reader.GetString(0))
+        {
+            case "null":
+                // SQLite cannot hold a NaN, so it is written as NULL.
+                return float.NaN;
+            case "integer":
+                return reader.GetInt64(1);
+            case "real":
+                double value = reader.GetDouble(1);
+                // An infinity was written as one; a finite number beyond a float's range was not written by the game.
+                return double.IsInfinity(value) || Math.Abs(value) <= float.MaxValue ? (float)value : defaultValue;
+            default:
+                return defaultValue;
+        }
     }
 
     public string GetString(string key, string defaultValue = "")
     {
         using var reader = Find(key, TYPE_TEXT);
-        return reader != null ? reader.GetString(1) : defaultValue;
+        return reader != null && reader.GetString(0) == "text" ? reader.GetString(1) : defaultValue;
     }
 
     public void SetInt(string key, int value) => Write(key, TYPE_INT, (long)value);
@@ -188,11 +208,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         ArgumentNullException.ThrowIfNull(key);
         ThrowIfDisposed();
         selectKey.Value = key;
+        selectType.Value = type;
         SqliteDataReader? reader = null;
         try
         {
             reader = select.ExecuteReader();
-            if (reader.Read() && reader.GetInt64(0) == type)
+            if (reader.Read())
             {
                 return reader;
             }
