@@ -35,7 +35,9 @@ public static class Program
             log.Error(opened.Error!);
             return FAILURE;
         }
-        var store = opened.Store!;
+        // A write the disk refuses is kept and tried again instead of stopping the game where it stood.
+        var store = new RetryingKeyValueStore(opened.Store!, log);
+        int code;
         try
         {
             int seed = options.Seed ?? RandomNumberGenerator.GetInt32(1, int.MaxValue);
@@ -64,32 +66,55 @@ public static class Program
 
             var recorder = new FrameRecorder(keep: options.ReportPath != null, options.Frames ?? 0);
             using var stop = new StopSignal();
-            int code = 0;
+            code = 0;
             if (options.Headless)
             {
-                new HeadlessHost(runtime, recorder, stop, control, ads).Run(options.Frames);
+                new HeadlessHost(runtime, recorder, stop, control, ads, store).Run(options.Frames);
             }
             else
             {
-                using var window = new WindowHost(options, runtime, log, recorder, stop, control, ads);
+                using var window = new WindowHost(options, runtime, log, recorder, stop, control, ads, store);
                 code = window.Run(Path.Combine(AppContext.BaseDirectory, "content", "fonts", "Lato-Black.ttf"));
             }
             if (options.ReportPath != null && !WriteReport(recorder, options, log))
             {
                 code = FAILURE;
             }
-            return code;
         }
         catch (Exception ex)
         {
             log.Error($"The game stopped on an error: {ex}");
-            return FAILURE;
+            code = FAILURE;
         }
-        finally
+        if (!SaveLastChanges(store, options, log))
+        {
+            code = FAILURE;
+        }
+        store.Dispose();
+        return code;
+    }
+
+    /// <summary>
+    /// Writes what the disk refused during the run, one last time. False when changes are lost, and in a headless
+    /// run, where nobody saw the warning on screen, also when any write was refused on the way.
+    /// </summary>
+    private static bool SaveLastChanges(RetryingKeyValueStore store, HostOptions options, ILog log)
+    {
+        try
         {
             store.Flush();
-            (store as IDisposable)?.Dispose();
         }
+        catch (StoreUnavailableException ex)
+        {
+            log.Error($"Progress was not saved: {ex.Message}");
+            return false;
+        }
+        if (options.Headless && store.FailedWrites > 0)
+        {
+            log.Error($"The save refused {store.FailedWrites} write(s) during this run; everything was written in the end.");
+            return false;
+        }
+        return true;
     }
 
     /// <summary>Opens the save store at a full path whose folder exists and takes files; a damaged save is moved aside (the store logs where).</summary>

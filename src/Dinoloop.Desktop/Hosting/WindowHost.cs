@@ -5,6 +5,7 @@ using Dinoloop.Desktop.Overlay;
 using Dinoloop.Desktop.Rendering;
 using Dinoloop.Platform;
 using Dinoloop.Platform.Services;
+using Dinoloop.Platform.Storage;
 using Raylib_cs;
 
 namespace Dinoloop.Desktop.Hosting;
@@ -28,6 +29,8 @@ public sealed class WindowHost : IDisposable
     private readonly CameraPunch punch = new();
     private readonly GamePause pause;
     private readonly DesktopInput input;
+    private readonly RetryingKeyValueStore? store;
+    private readonly SaveProblemOverlay? saveProblem;
     private FrameRenderer? renderer;
     private DebugReadout? readout;
     private Letterbox box;
@@ -39,8 +42,11 @@ public sealed class WindowHost : IDisposable
     private bool clampNextFrame;
     private bool windowOpen;
 
-    public WindowHost(HostOptions options, GameRuntime runtime, ILog log, FrameRecorder recorder, StopSignal stop, HostControl control, LocalAdMediation ads)
+    public WindowHost(HostOptions options, GameRuntime runtime, ILog log, FrameRecorder recorder, StopSignal stop, HostControl control, LocalAdMediation ads,
+        RetryingKeyValueStore? store = null)
     {
+        this.store = store;
+        saveProblem = store == null ? null : new SaveProblemOverlay(store);
         this.control = control;
         this.ads = ads;
         adOverlay = new AdOverlay(ads);
@@ -98,6 +104,11 @@ public sealed class WindowHost : IDisposable
         renderer.HostOverlays.Add(adOverlay);
         var overlay = new PauseOverlay(pause, audio, punch, () => quitRequested = true);
         renderer.HostOverlays.Add(overlay);
+        if (saveProblem != null)
+        {
+            // Over everything, the pause screen included: the player must learn that progress is not being kept.
+            renderer.HostOverlays.Add(saveProblem);
+        }
         runtime.Draw += OnDraw;
 
         long last = Stopwatch.GetTimestamp();
@@ -123,9 +134,13 @@ public sealed class WindowHost : IDisposable
                 clampNextFrame = false;
             }
             overlay.Update(input);
+            // Retrying runs on real time: the disk may fill up or be freed while the game is paused.
+            store?.Tick(frameDelta);
+            bool saveProblemHasPointer = saveProblem?.Route(box.WindowToLogical(Raylib.GetMousePosition()),
+                Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Left)) ?? false;
             // An open advert has the pointer to itself; the game sees the finger lifted until it closes. Under
             // autoplay the bot owns the finger, and a real mouse over the window must not fight it.
-            input.Poll(box, toGame: !options.Autoplay && !pause.IsPaused && !adOverlay.IsOpen);
+            input.Poll(box, toGame: !options.Autoplay && !pause.IsPaused && !adOverlay.IsOpen && !saveProblemHasPointer);
             if (!pause.IsPaused)
             {
                 adOverlay.Route(input);

@@ -274,7 +274,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     }
 
     private StoreUnavailableException Unavailable(string what, SqliteException ex) =>
-        new(FilePath, $"{what} ({SqliteFailure.Describe(ex)})", ex, SqliteFailure.IsDiskFull(ex));
+        new(FilePath, $"{what}: {SqliteFailure.Describe(ex)}", ex, SqliteFailure.IsDiskFull(ex));
 
     private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(disposed, this);
 

@@ -94,4 +94,43 @@ public sealed class SaveFaultTests : IDisposable
         Assert.Equal(before, File.ReadAllBytes(SavePath));
         Assert.Empty(Directory.GetFiles(program.Folder, "*.damaged-*"));
     }
+
+    [Fact]
+    public void A_disk_that_fills_up_during_the_run_is_told_once_the_game_plays_on_and_a_headless_run_fails()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+        // A save on level 11 writes during the first level (the bot loses it, and the lose screen stores its state).
+        var prepared = Path.Combine(program.Folder, "prepared.db");
+        Assert.Equal(0, program.Run("--headless", "--frames", "1", "--save", prepared).ExitCode);
+        using (var edit = new SqliteConnection($"Data Source={prepared};Pooling=False"))
+        {
+            edit.Open();
+            using var command = edit.CreateCommand();
+            command.CommandText = "INSERT INTO kv (key, type, value) VALUES ('CurrentLevel', 1, 11)";
+            command.ExecuteNonQuery();
+        }
+        var disk = Path.Combine(program.Folder, "small-disk");
+        Directory.CreateDirectory(disk);
+        // A small file system of its own in a private mount namespace, filled up but for the 32 KB SQLite's
+        // shared-memory index takes on opening: the save opens, and its first write finds no room.
+        var script = "set -e; mount -t tmpfs -o size=256k tmpfs \"$DISK\"; cp \"$PREPARED\" \"$DISK/save.db\"; "
+            + "free=$(stat -f -c %a \"$DISK\"); head -c $(( (free - 8) * 4096 )) /dev/zero > \"$DISK/filler\"; exec \"$@\"";
+
+        var run = program.Run(["--headless", "--autoplay", "--levels", "1", "--seed", "3", "--save", Path.Combine(disk, "save.db")],
+            timeoutSeconds: 180,
+            environment: new Dictionary<string, string?> { ["DISK"] = disk, ["PREPARED"] = prepared },
+            wrapper: ["unshare", "--map-root-user", "--mount", "sh", "-c", script, "sh"]);
+
+        Assert.Equal(1, run.ExitCode);
+        var told = run.Error.Split('\n').Where(l => l.Contains("Progress can't be saved")).ToList();
+        Assert.True(told.Count == 1, run.Error);
+        Assert.Contains("Progress can't be saved: disk full — free space and press Retry", told[0]);
+        Assert.Contains("1 level(s) played; asking the host to quit", run.Error);
+        Assert.Contains("Progress was not saved", run.Error);
+        Assert.DoesNotContain("Routine failed", run.Error);
+        Assert.DoesNotContain("stopped on an error", run.Error);
+    }
 }
