@@ -31,6 +31,7 @@ public sealed class WindowHost : IDisposable
     private readonly DesktopInput input;
     private readonly RetryingKeyValueStore? store;
     private readonly SaveProblemOverlay? saveProblem;
+    private readonly OutputFile? screenshot;
     private FrameRenderer? renderer;
     private DebugReadout? readout;
     private Letterbox box;
@@ -43,9 +44,10 @@ public sealed class WindowHost : IDisposable
     private bool windowOpen;
 
     public WindowHost(HostOptions options, GameRuntime runtime, ILog log, FrameRecorder recorder, StopSignal stop, HostControl control, LocalAdMediation ads,
-        RetryingKeyValueStore? store = null)
+        RetryingKeyValueStore? store = null, OutputFile? screenshot = null)
     {
         this.store = store;
+        this.screenshot = screenshot;
         saveProblem = store == null ? null : new SaveProblemOverlay(store);
         this.control = control;
         this.ads = ads;
@@ -73,7 +75,7 @@ public sealed class WindowHost : IDisposable
             log.Error(problem);
             return 1;
         }
-        RaylibLog.Attach(log);
+        RaylibLog.Attach(log, log is FileLog file ? file.Chatter : null);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Dinoloop");
         if (!Raylib.IsWindowReady())
@@ -89,6 +91,10 @@ public sealed class WindowHost : IDisposable
         runtime.ScreenDpi = ScreenDensity.OfMonitor(Raylib.GetCurrentMonitor());
         log.Info($"Screen density {runtime.ScreenDpi:0} dpi.");
 
+        if (log is FileLog chatty)
+        {
+            AlsaLog.Attach(chatty.Chatter);
+        }
         audio.Open(log);
         audio.Muted = options.Mute;
         haptics.Load(audio);
@@ -118,7 +124,7 @@ public sealed class WindowHost : IDisposable
             long now = Stopwatch.GetTimestamp();
             frameDelta = (float)((now - last) / (double)Stopwatch.Frequency);
             last = now;
-            if (options.ScreenshotPath != null && options.Frames != null)
+            if (screenshot != null && options.Frames != null)
             {
                 // A screenshot after N frames shows the same moment of the game on a fast or a slow machine.
                 frameDelta = 1f / runtime.Time.TargetFrameRate;
@@ -170,7 +176,7 @@ public sealed class WindowHost : IDisposable
         }
         runtime.Draw -= OnDraw;
 
-        if (options.ScreenshotPath != null && !Screenshot(options.ScreenshotPath))
+        if (screenshot != null && !Screenshot(screenshot))
         {
             return 1;
         }
@@ -238,24 +244,34 @@ public sealed class WindowHost : IDisposable
     }
 
     /// <summary>Shows the last picture once more and saves the window's contents as PNG.</summary>
-    private bool Screenshot(string path)
+    private bool Screenshot(OutputFile file)
     {
         Raylib.BeginDrawing();
         renderer!.Present(box);
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         Raylib.EndDrawing();
-        bool ok = Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
-        if (!ok)
+        try
         {
-            log.Error($"Could not write the screenshot '{path}'.");
+            file.Write(temporary =>
+            {
+                if (!Raylib.ExportImage(image, temporary))
+                {
+                    throw new IOException("the image could not be written there");
+                }
+            });
+            log.Info($"Screenshot written to '{file.Path}'.");
+            return true;
         }
-        else
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            log.Info($"Screenshot written to '{path}'.");
+            log.Error($"Could not write the screenshot '{file.Path}': {ex.Message}");
+            return false;
         }
-        return ok;
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 
     public void Dispose()
