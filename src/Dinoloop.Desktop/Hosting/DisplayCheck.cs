@@ -4,8 +4,8 @@ namespace Dinoloop.Desktop.Hosting;
 
 /// <summary>
 /// Whether a window can be opened here. Raylib's window set-up crashes the process when its X display is
-/// missing, refuses the connection or has no OpenGL (GLX) support, so on Linux the host asks the display first
-/// and says what is wrong.
+/// missing, refuses the connection, has no OpenGL (GLX) support or will not make an OpenGL 3.3 context, so on
+/// Linux the host asks the display first and says what is wrong.
 /// </summary>
 public static class DisplayCheck
 {
@@ -50,6 +50,10 @@ public static class DisplayCheck
                         {
                             return $"The display '{display}' offers no OpenGL (its GLX extension is missing), so the game cannot draw there. Use a display with OpenGL, or --headless.";
                         }
+                    }
+                    if (canAsk && GlContextProbe.Problem(x11, connection) is { } missing)
+                    {
+                        return $"The display '{display}' cannot be drawn on: {missing}. Update the graphics driver, or use --headless.";
                     }
                 }
                 finally

@@ -37,15 +37,21 @@ public sealed class StartupMessageTests : IDisposable
         Assert.Contains("   at ", LogText);
     }
 
-    [Fact]
-    public void A_display_without_OpenGL_ends_with_one_and_says_so_instead_of_crashing()
+    [Theory]
+    // A display server without the GLX extension.
+    [InlineData("-extension GLX", null, "offers no OpenGL")]
+    // A driver stuck at OpenGL 2.1 (Mesa's own switch): Raylib's window set-up crashed on the refused 3.3 context.
+    [InlineData("", "2.1", "refused the OpenGL 3.3 context")]
+    public void A_display_that_cannot_give_a_window_ends_with_one_and_says_so_instead_of_crashing(string serverOptions, string? glVersion, string expected)
     {
         var run = program.Run(["--frames", "5", "--save", SavePath],
-            wrapper: ["xvfb-run", "-a", "-s", "-screen 0 640x480x24 -extension GLX"]);
+            environment: new Dictionary<string, string?> { ["MESA_GL_VERSION_OVERRIDE"] = glVersion },
+            wrapper: ["xvfb-run", "-a", "-s", $"-screen 0 640x480x24 {serverOptions}".Trim()]);
 
         Assert.Equal(1, run.ExitCode);
-        Assert.Contains("offers no OpenGL", run.Error);
-        Assert.Contains("--headless", run.Error);
+        var line = Assert.Single(run.Error.Split('\n'), l => l.Contains(" error "));
+        Assert.Contains(expected, line);
+        Assert.Contains("--headless", line);
     }
 
     [Fact]
