@@ -3,6 +3,7 @@ using Dinoloop.Desktop.Authoring;
 using Dinoloop.Desktop.Demo;
 using Dinoloop.Desktop.Hosting;
 using Dinoloop.Game;
+using Dinoloop.Game.Content;
 using Dinoloop.Platform;
 using Dinoloop.Platform.Services;
 using Dinoloop.Platform.Storage;
@@ -17,16 +18,37 @@ public static class Program
     public static int Main(string[] args)
     {
         var parsed = HostCommandLine.Parse(args, Console.Out, Console.Error);
-        if (parsed.Options?.MeshToPath is { } mesh)
+        if (!parsed.ShouldRun)
         {
-            var o = parsed.Options;
-            return MeshToPathCommand.Run(mesh, o.PathOut, o.ReversePath, o.ThinPath, Console.Out, Console.Error);
+            return parsed.ExitCode;
         }
         if (parsed.Options is { ListScenes: true } listing)
         {
             return ListScenes(listing, Console.Out);
         }
-        return parsed.ShouldRun ? Run(parsed.Options!) : parsed.ExitCode;
+        var options = parsed.Options!;
+        // Files asked for are checked before anything runs: a bad name fails now, not after the whole run, and no
+        // output may land on the save, its journal or the logs.
+        var gameFiles = OutputFile.GameFiles(options.SavePath ?? HostPaths.DefaultSavePath(), HostPaths.LogFolder()).ToList();
+        var outputs = new Dictionary<string, OutputFile>();
+        foreach (var (flag, path) in new[] { ("--report", options.ReportPath), ("--screenshot", options.ScreenshotPath), ("--out", options.PathOut) })
+        {
+            if (path == null)
+            {
+                continue;
+            }
+            if (OutputFile.Check(flag, path, gameFiles, out var problem) is not { } output)
+            {
+                Console.Error.WriteLine(problem);
+                return FAILURE;
+            }
+            outputs[flag] = output;
+        }
+        if (options.MeshToPath is { } mesh)
+        {
+            return MeshToPathCommand.Run(mesh, outputs.GetValueOrDefault("--out"), options.ReversePath, options.ThinPath, Console.Out, Console.Error);
+        }
+        return Run(options, outputs.GetValueOrDefault("--report"), outputs.GetValueOrDefault("--screenshot"));
     }
 
     /// <summary>Writes the scene browser's pages, one a line: the name to give --scene and what the page shows.</summary>
@@ -70,9 +92,24 @@ public static class Program
         return options.UiDemo ? UiDemoScene.NAME : GameEntry.FirstSceneFor(gameOptions);
     }
 
-    private static int Run(HostOptions options)
+    private static int Run(HostOptions options, OutputFile? reportFile, OutputFile? screenshot)
     {
         using var log = new FileLog(HostPaths.LogFolder(), Console.Error);
+        FrameReportWriter? report = null;
+        if (reportFile != null)
+        {
+            try
+            {
+                // Started now, so a folder that takes no file fails before the run rather than after it.
+                report = FrameReportWriter.Open(reportFile, options.Headless ? "headless" : "window");
+            }
+            catch (IOException ex)
+            {
+                log.Error($"Could not write the frame report '{reportFile.Path}': {ex.Message}");
+                return FAILURE;
+            }
+        }
+        using var reportInUse = report;
         var stores = new StoreFactory(path => OpenSaveStore(path, log), HostPaths.DefaultSavePath);
         var opened = stores.Open(options.SavePath);
         if (!opened.Succeeded)
@@ -80,7 +117,9 @@ public static class Program
             log.Error(opened.Error!);
             return FAILURE;
         }
-        var store = opened.Store!;
+        // A write the disk refuses is kept and tried again instead of stopping the game where it stood.
+        var store = new RetryingKeyValueStore(opened.Store!, log);
+        int code;
         try
         {
             int seed = options.Seed ?? RandomNumberGenerator.GetInt32(1, int.MaxValue);
@@ -110,34 +149,65 @@ public static class Program
                 ShowDemoAd(ads, options.DemoAd, log);
             }
 
-            var recorder = new FrameRecorder(keep: options.ReportPath != null, options.Frames ?? 0);
+            var recorder = new FrameRecorder(report);
             using var stop = new StopSignal();
-            int code = 0;
+            code = 0;
             if (options.Headless)
             {
-                new HeadlessHost(runtime, recorder, stop, control, ads).Run(options.Frames);
+                new HeadlessHost(runtime, recorder, stop, control, ads, store).Run(options.Frames);
             }
             else
             {
-                using var window = new WindowHost(options, runtime, log, recorder, stop, control, ads);
+                using var window = new WindowHost(options, runtime, log, recorder, stop, control, ads, store, screenshot);
                 code = window.Run(Path.Combine(AppContext.BaseDirectory, "content", "fonts", "Lato-Black.ttf"));
             }
-            if (options.ReportPath != null && !WriteReport(recorder, options, log))
+            if (report != null && !FinishReport(report, recorder, reportFile!, log))
             {
                 code = FAILURE;
             }
-            return code;
+        }
+        catch (ContentException ex)
+        {
+            // The message names the file, the place in it and the fault; the trace helps only whoever debugs the loader.
+            log.Error(ex.Message);
+            log.Detail(ex.ToString());
+            code = FAILURE;
         }
         catch (Exception ex)
         {
-            log.Error($"The game stopped on an error: {ex}");
-            return FAILURE;
+            log.Error($"The game stopped on an error: {ex.GetType().Name}: {ex.Message}" + (log.FilePath != null ? $" (details in {log.FilePath})" : ""));
+            log.Detail(ex.ToString());
+            code = FAILURE;
         }
-        finally
+        if (!SaveLastChanges(store, options, log))
+        {
+            code = FAILURE;
+        }
+        store.Dispose();
+        return code;
+    }
+
+    /// <summary>
+    /// Writes what the disk refused during the run, one last time. False when changes are lost, and in a headless
+    /// run, where nobody saw the warning on screen, also when any write was refused on the way.
+    /// </summary>
+    private static bool SaveLastChanges(RetryingKeyValueStore store, HostOptions options, ILog log)
+    {
+        try
         {
             store.Flush();
-            (store as IDisposable)?.Dispose();
         }
+        catch (StoreUnavailableException ex)
+        {
+            log.Error($"Progress was not saved: {ex.Message}");
+            return false;
+        }
+        if (options.Headless && store.FailedWrites > 0)
+        {
+            log.Error($"The save refused {store.FailedWrites} write(s) during this run; everything was written in the end.");
+            return false;
+        }
+        return true;
     }
 
     /// <summary>Opens the save store at a full path whose folder exists and takes files; a damaged save is moved aside (the store logs where).</summary>
@@ -162,18 +232,14 @@ public static class Program
         }
     }
 
-    private static bool WriteReport(FrameRecorder recorder, HostOptions options, ILog log)
+    private static bool FinishReport(FrameReportWriter report, FrameRecorder recorder, OutputFile file, ILog log)
     {
-        try
+        if (!report.Finish(recorder.Statistics.Summarize()))
         {
-            recorder.WriteJson(options.ReportPath!, options.Headless ? "headless" : "window");
-            log.Info($"Frame report written to '{options.ReportPath}'.");
-            return true;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"Could not write the frame report '{options.ReportPath}': {ex.Message}");
+            log.Error($"Could not write the frame report '{file.Path}': {report.Failure}");
             return false;
         }
+        log.Info($"Frame report written to '{file.Path}'.");
+        return true;
     }
 }

@@ -6,8 +6,8 @@ using System.Globalization;
 namespace Dinoloop.Desktop.Hosting;
 
 /// <summary>
-/// The program's flags. A flag it does not know, or a value it cannot read, prints what went wrong and the
-/// usage to standard error and ends with exit code 2; <c>--help</c> and <c>--version</c> print and end with 0.
+/// The program's flags. A flag it does not know, or a value it cannot read, prints what went wrong and a pointer to
+/// <c>--help</c> to standard error and ends with exit code 2; <c>--help</c> and <c>--version</c> print and end with 0.
 /// </summary>
 public static class HostCommandLine
 {
@@ -45,6 +45,13 @@ public static class HostCommandLine
         };
         root.Validators.Add(r =>
         {
+            foreach (var named in new[] { save, screenshot, report, meshToPath, pathOut })
+            {
+                if (r.GetResult(named) is { } given && given.Tokens.Count == 1 && string.IsNullOrWhiteSpace(given.Tokens[0].Value))
+                {
+                    r.AddError($"{named.Name} needs a file name.");
+                }
+            }
             if (r.GetResult(headless) != null && r.GetResult(screenshot) != null)
             {
                 r.AddError("--screenshot needs a window and cannot be combined with --headless.");
@@ -67,12 +74,12 @@ public static class HostCommandLine
 
         if (result.Errors.Count > 0)
         {
+            // What went wrong, not a screenful of usage that buries it.
             foreach (var e in result.Errors)
             {
                 error.WriteLine(e.Message);
             }
-            error.WriteLine();
-            root.Parse(["--help"], config).Invoke(new InvocationConfiguration { Output = error, Error = error });
+            error.WriteLine("See --help for the flags.");
             return new CommandLineResult(null, CommandLineResult.USAGE_ERROR);
         }
         if (result.Action is HelpAction || IsVersionRequest(root, result))

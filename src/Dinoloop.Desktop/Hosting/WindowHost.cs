@@ -5,6 +5,7 @@ using Dinoloop.Desktop.Overlay;
 using Dinoloop.Desktop.Rendering;
 using Dinoloop.Platform;
 using Dinoloop.Platform.Services;
+using Dinoloop.Platform.Storage;
 using Raylib_cs;
 
 namespace Dinoloop.Desktop.Hosting;
@@ -28,6 +29,9 @@ public sealed class WindowHost : IDisposable
     private readonly CameraPunch punch = new();
     private readonly GamePause pause;
     private readonly DesktopInput input;
+    private readonly RetryingKeyValueStore? store;
+    private readonly SaveProblemOverlay? saveProblem;
+    private readonly OutputFile? screenshot;
     private FrameRenderer? renderer;
     private DebugReadout? readout;
     private Letterbox box;
@@ -39,8 +43,12 @@ public sealed class WindowHost : IDisposable
     private bool clampNextFrame;
     private bool windowOpen;
 
-    public WindowHost(HostOptions options, GameRuntime runtime, ILog log, FrameRecorder recorder, StopSignal stop, HostControl control, LocalAdMediation ads)
+    public WindowHost(HostOptions options, GameRuntime runtime, ILog log, FrameRecorder recorder, StopSignal stop, HostControl control, LocalAdMediation ads,
+        RetryingKeyValueStore? store = null, OutputFile? screenshot = null)
     {
+        this.store = store;
+        this.screenshot = screenshot;
+        saveProblem = store == null ? null : new SaveProblemOverlay(store);
         this.control = control;
         this.ads = ads;
         adOverlay = new AdOverlay(ads);
@@ -67,7 +75,7 @@ public sealed class WindowHost : IDisposable
             log.Error(problem);
             return 1;
         }
-        RaylibLog.Attach(log);
+        RaylibLog.Attach(log, log is FileLog file ? file.Chatter : null);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Dinoloop");
         if (!Raylib.IsWindowReady())
@@ -83,6 +91,10 @@ public sealed class WindowHost : IDisposable
         runtime.ScreenDpi = ScreenDensity.OfMonitor(Raylib.GetCurrentMonitor());
         log.Info($"Screen density {runtime.ScreenDpi:0} dpi.");
 
+        if (log is FileLog chatty)
+        {
+            AlsaLog.Attach(chatty.Chatter);
+        }
         audio.Open(log);
         audio.Muted = options.Mute;
         haptics.Load(audio);
@@ -99,6 +111,11 @@ public sealed class WindowHost : IDisposable
         renderer.HostOverlays.Add(adOverlay);
         var overlay = new PauseOverlay(pause, audio, punch, () => quitRequested = true);
         renderer.HostOverlays.Add(overlay);
+        if (saveProblem != null)
+        {
+            // Over everything, the pause screen included: the player must learn that progress is not being kept.
+            renderer.HostOverlays.Add(saveProblem);
+        }
         runtime.Draw += OnDraw;
 
         long last = Stopwatch.GetTimestamp();
@@ -108,7 +125,7 @@ public sealed class WindowHost : IDisposable
             long now = Stopwatch.GetTimestamp();
             frameDelta = (float)((now - last) / (double)Stopwatch.Frequency);
             last = now;
-            if (options.ScreenshotPath != null && options.Frames != null)
+            if (screenshot != null && options.Frames != null)
             {
                 // A screenshot after N frames shows the same moment of the game on a fast or a slow machine.
                 frameDelta = 1f / runtime.Time.TargetFrameRate;
@@ -124,9 +141,13 @@ public sealed class WindowHost : IDisposable
                 clampNextFrame = false;
             }
             overlay.Update(input);
+            // Retrying runs on real time: the disk may fill up or be freed while the game is paused.
+            store?.Tick(frameDelta);
+            bool saveProblemHasPointer = saveProblem?.Route(box.WindowToLogical(Raylib.GetMousePosition()),
+                Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Left)) ?? false;
             // An open advert has the pointer to itself; the game sees the finger lifted until it closes. Under
             // autoplay the bot owns the finger, and a real mouse over the window must not fight it.
-            input.Poll(box, toGame: !options.Autoplay && !pause.IsPaused && !adOverlay.IsOpen);
+            input.Poll(box, toGame: !options.Autoplay && !pause.IsPaused && !adOverlay.IsOpen && !saveProblemHasPointer);
             if (!pause.IsPaused)
             {
                 adOverlay.Route(input);
@@ -156,7 +177,7 @@ public sealed class WindowHost : IDisposable
         }
         runtime.Draw -= OnDraw;
 
-        if (options.ScreenshotPath != null && !Screenshot(options.ScreenshotPath))
+        if (screenshot != null && !Screenshot(screenshot))
         {
             return 1;
         }
@@ -224,24 +245,34 @@ public sealed class WindowHost : IDisposable
     }
 
     /// <summary>Shows the last picture once more and saves the window's contents as PNG.</summary>
-    private bool Screenshot(string path)
+    private bool Screenshot(OutputFile file)
     {
         Raylib.BeginDrawing();
         renderer!.Present(box);
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         Raylib.EndDrawing();
-        bool ok = Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
-        if (!ok)
+        try
         {
-            log.Error($"Could not write the screenshot '{path}'.");
+            file.Write(temporary =>
+            {
+                if (!Raylib.ExportImage(image, temporary))
+                {
+                    throw new IOException("the image could not be written there");
+                }
+            });
+            log.Info($"Screenshot written to '{file.Path}'.");
+            return true;
         }
-        else
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            log.Info($"Screenshot written to '{path}'.");
+            log.Error($"Could not write the screenshot '{file.Path}': {ex.Message}");
+            return false;
         }
-        return ok;
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 
     public void Dispose()

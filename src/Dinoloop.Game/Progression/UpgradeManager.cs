@@ -28,25 +28,29 @@ public sealed class UpgradeManager : Component
     /// <summary>Raised after either level changed.</summary>
     public event Action? OnUpgrade;
 
-    /// <summary>The level every run's dinosaur starts at (1 for a new player).</summary>
+    /// <summary>The level every run's dinosaur starts at (1 for a new player); a stored level out of range plays as the nearest one.</summary>
     public int CurrentStartingDinoLevel
     {
-        get => Runtime.Store.GetInt(STARTING_DINO_LEVEL_KEY, 1);
+        get => Math.Clamp(Runtime.Store.GetInt(STARTING_DINO_LEVEL_KEY, 1), 1, MAX_LEVEL);
         set => Runtime.Store.SetInt(STARTING_DINO_LEVEL_KEY, value);
     }
 
-    /// <summary>The income bonus level (1 for a new player).</summary>
+    /// <summary>The income bonus level (1 for a new player); a stored level out of range plays as the nearest one.</summary>
     public int CurrentIncomeBonusLevel
     {
-        get => Runtime.Store.GetInt(INCOME_BONUS_LEVEL_KEY, 1);
+        get => Math.Clamp(Runtime.Store.GetInt(INCOME_BONUS_LEVEL_KEY, 1), 1, MAX_LEVEL);
         set => Runtime.Store.SetInt(INCOME_BONUS_LEVEL_KEY, value);
     }
 
     /// <summary>Price of the next starting-dino step, the entry of the current level.</summary>
-    public int CostStartingDinoUpgrade => startDinoUpgradeData.upgradeDefinitions[CurrentStartingDinoLevel - 1].cost;
+    public int CostStartingDinoUpgrade => CostAt(startDinoUpgradeData, CurrentStartingDinoLevel);
 
     /// <summary>Price of the next income step, the entry of the current level.</summary>
-    public int CostIncomeBonusUpgrade => incomeBonusUpgradeDAta.upgradeDefinitions[CurrentIncomeBonusLevel - 1].cost;
+    public int CostIncomeBonusUpgrade => CostAt(incomeBonusUpgradeDAta, CurrentIncomeBonusLevel);
+
+    // A table shorter than the levels charges its last price.
+    private static int CostAt(UpgradeData table, int level) =>
+        table.upgradeDefinitions[Math.Clamp(level - 1, 0, table.upgradeDefinitions.Count - 1)].cost;
 
     /// <summary>One step up; the maximum is not checked here.</summary>
     public void UpgradeDinoStartingLevel()

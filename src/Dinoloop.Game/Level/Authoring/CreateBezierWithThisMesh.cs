@@ -21,10 +21,15 @@ public sealed class CreateBezierWithThisMesh : Component
 
     public SceneObject? bezierPath;
 
+    // The points made so far by cells MERGE_DISTANCE wide: a vertex is checked against its own and the 26 cells
+    // around it, not against every point, so a mesh of millions of vertices takes seconds rather than hours.
+    private readonly Dictionary<(long, long, long), List<Vector3>> madeByCell = new();
+
     /// <summary>Makes a "Path" child with one "Point" child per distinct vertex, in the mesh's order.</summary>
     public void Create()
     {
         allPoints.Clear();
+        madeByCell.Clear();
         var renderer = GetComponent<MeshRenderer>();
         if (renderer == null)
         {
@@ -53,6 +58,7 @@ public sealed class CreateBezierWithThisMesh : Component
             point.Transform.SetParent(path.Transform, false);
             point.Transform.Position = position;
             allPoints.Add(point.Transform);
+            Remember(position);
         }
     }
 
@@ -95,13 +101,41 @@ public sealed class CreateBezierWithThisMesh : Component
 
     private bool HasPointNear(Vector3 position)
     {
-        foreach (var point in allPoints)
+        var (x, y, z) = CellOf(position);
+        for (long dx = -1; dx <= 1; dx++)
         {
-            if (Vector3.Distance(point.Position, position) < MERGE_DISTANCE)
+            for (long dy = -1; dy <= 1; dy++)
             {
-                return true;
+                for (long dz = -1; dz <= 1; dz++)
+                {
+                    if (!madeByCell.TryGetValue((x + dx, y + dy, z + dz), out var near))
+                    {
+                        continue;
+                    }
+                    foreach (var point in near)
+                    {
+                        if (Vector3.Distance(point, position) < MERGE_DISTANCE)
+                        {
+                            return true;
+                        }
+                    }
+                }
             }
         }
         return false;
     }
+
+    private void Remember(Vector3 position)
+    {
+        var cell = CellOf(position);
+        if (!madeByCell.TryGetValue(cell, out var points))
+        {
+            madeByCell[cell] = points = new List<Vector3>(1);
+        }
+        points.Add(position);
+    }
+
+    // In doubles, so the largest float coordinates still give a cell (far-out ones share the outermost, and are compared one by one there).
+    private static (long, long, long) CellOf(Vector3 p) =>
+        ((long)Math.Floor(p.X / (double)MERGE_DISTANCE), (long)Math.Floor(p.Y / (double)MERGE_DISTANCE), (long)Math.Floor(p.Z / (double)MERGE_DISTANCE));
 }

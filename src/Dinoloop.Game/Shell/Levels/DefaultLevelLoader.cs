@@ -10,7 +10,7 @@ public class DefaultLevelLoader : ILevelLoader
         this.levelDefinitionScriptable = levelDefinitionScriptable ?? throw new ArgumentNullException(nameof(levelDefinitionScriptable));
     }
 
-    /// <summary>The definition at <paramref name="levelToLoad"/> modulo the list length; the list must not be empty.</summary>
+    /// <summary>The definition at <paramref name="levelToLoad"/> modulo the list length (a negative number is the first); the list must not be empty.</summary>
     public LevelDefinition Load(int levelToLoad) =>
-        levelDefinitionScriptable.GetDefinition(levelToLoad % levelDefinitionScriptable.DefinitionCount);
+        levelDefinitionScriptable.GetDefinition(Math.Max(0, levelToLoad) % levelDefinitionScriptable.DefinitionCount);
 }

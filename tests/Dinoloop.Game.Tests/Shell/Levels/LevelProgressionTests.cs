@@ -13,6 +13,9 @@ public class LevelProgressionTests
     [InlineData(4, "L4")]
     [InlineData(5, "L0")]
     [InlineData(7, "L2")]
+    [InlineData(-3, "L0")]
+    [InlineData(int.MinValue, "L0")]
+    [InlineData(int.MaxValue, "L2")]
     public void The_first_scene_loads_the_definition_of_the_stored_level_wrapping_round_the_list(int? stored, string expected)
     {
         var f = new ShellFixture(definitions: 5, storedLevel: stored);
