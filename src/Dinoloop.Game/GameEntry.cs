@@ -2,6 +2,7 @@ using Dinoloop.Game.Autoplay;
 using Dinoloop.Game.Content;
 using Dinoloop.Game.Dinos;
 using Dinoloop.Game.Level;
+using Dinoloop.Game.Progression;
 using Dinoloop.Game.Shell;
 using Dinoloop.Platform;
 
@@ -29,7 +30,11 @@ public static class GameEntry
         var dinos = DinoTemplates.Register(runtime, DinoContent.Load(content));
         InputTemplates.Register(runtime);
         RunTemplates.Register(runtime);
-        LevelSceneBuilder.FromContent(runtime, LevelContent.Load(content), dinos).Register(runtime);
+        var progression = ProgressionContent.Load(content);
+        WinDinoTemplates.Register(runtime, progression.Roulette);
+        var levelScene = LevelSceneBuilder.FromContent(runtime, LevelContent.Load(content), dinos);
+        levelScene.progression = progression;
+        levelScene.Register(runtime);
         runtime.Scenes.Register(ShowcaseScene.NAME, ShowcaseScene.Build);
         DinoGalleryScene.Register(runtime, dinos);
         FirstSceneBuilder.Install(runtime, content);

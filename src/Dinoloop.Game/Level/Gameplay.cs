@@ -40,9 +40,6 @@ public sealed class Gameplay : Component
     /// <summary>The reward popup's name under the popup templates.</summary>
     public const string WIN_POPUP = "WinDino";
 
-    /// <summary>Logged when the reward popup is asked for before its template exists.</summary>
-    public const string WIN_POPUP_MISSING = "WinDino popup is not available yet";
-
     // Per thread like the runtime itself, so headless runs on parallel test threads keep apart.
     [ThreadStatic]
     private static Gameplay? current;
@@ -80,6 +77,12 @@ public sealed class Gameplay : Component
 
     /// <summary>Every layout that can be drawn for an entry that names none.</summary>
     public List<Template> allLevels = new();
+
+    /// <summary>The dinosaurs to unlock, in unlock order.</summary>
+    public SilhouetteDefinition[] allSilhouette = Array.Empty<SilhouetteDefinition>();
+
+    /// <summary>The dinosaur being unlocked now; none once every one is.</summary>
+    public SilhouetteDefinition? currentSilhouette;
 
     /// <summary>Views per dinosaur level, shared by the player's level-ups.</summary>
     public DinoViewDefinitionList? dinoViewDefinition;
@@ -236,6 +239,8 @@ public sealed class Gameplay : Component
     protected override void Start()
     {
         bonusPickedCoins = 0;
+        int silhouette = Runtime.Store.GetInt(SILHOUETTE_KEY, 0);
+        currentSilhouette = silhouette >= 0 && silhouette < allSilhouette.Length ? allSilhouette[silhouette] : null;
         var data = currentLevelDifinition;
         var random = new SeededRandom(CurrentLevel + LAYOUT_SEED_OFFSET);
         levelToLoad = data.level == null ? null : FindLayout(data.level);
@@ -430,6 +435,8 @@ public sealed class Gameplay : Component
         cameraFollow!.Stop();
         OnFight?.Invoke(mergeManager.allDinos);
         BeginFightPhase(mergeManager.allDinos);
+        // Until the fight joins the scene, the board's Play finishes the level.
+        Win(true);
     }
 
     // The leader, the fight camera and the open-world map take over here; they join the scene with the fight.
@@ -458,15 +465,10 @@ public sealed class Gameplay : Component
         levelLabel?.SceneObject.SetActive(false);
     }
 
-    /// <summary>Opens the reward popup with the victory or the finish title, when the game has one to open.</summary>
+    /// <summary>Opens the reward popup with the victory or the finish title.</summary>
     private void OpenWinPopup(bool victory)
     {
         OnWinPopupRequested?.Invoke(victory);
-        if (!Runtime.Templates.Contains(UIService.POPUP_RESOURCE_PATH + WIN_POPUP))
-        {
-            Runtime.Log.Info(WIN_POPUP_MISSING);
-            return;
-        }
         var popup = UIService.Instance.OpenPopup(WIN_POPUP);
         popup.GetComponent<IResultPopup>()?.SetupView(victory);
     }

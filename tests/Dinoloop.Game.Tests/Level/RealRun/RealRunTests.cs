@@ -70,7 +70,9 @@ public class RealRunTests
 
         world.Test.Seconds(0.2f);
         Assert.Equal(new[] { true }, requests);
-        Assert.True(world.Test.Log.Contains(Gameplay.WIN_POPUP_MISSING));
+        var popup = Assert.IsType<Dinoloop.Game.Progression.WinDinoPopup>(Dinoloop.Game.Shell.UIService.Instance.CurrentActivePopup);
+        Assert.True(popup.victoryTitle!.ActiveSelf);
+        Assert.False(popup.finishTitle!.ActiveSelf);
         Assert.Empty(results);
         Assert.False(gameplay.mergeUI!.GetComponent<HudPanel>()!.IsShown);
         Assert.True(gameplay.bonusPickedCoins > 0);
