@@ -86,4 +86,16 @@ public class RatePopupTests
         Assert.Empty(prompt.RequestedOn);
         Assert.False(f.Test.Store.HasKey(DinoRatePopupHandler.LAST_LEVEL_SHOWN_KEY));
     }
+
+    [Fact]
+    public void The_merge_boards_Play_asks_on_level_two()
+    {
+        var reward = new Progression.RewardWorld();
+        var prompt = new CountingPrompt { Level = 2 };
+        reward.World.Test.Runtime.Services.Register<IRatingPrompt>(prompt);
+
+        reward.PlayToPopup();
+
+        Assert.Equal(new[] { 2 }, prompt.RequestedOn);
+    }
 }

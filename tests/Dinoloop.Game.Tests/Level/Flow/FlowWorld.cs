@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dinoloop.Game.Content;
 using Dinoloop.Game.Dinos;
 using Dinoloop.Game.Level;
 using Dinoloop.Game.Progression;
@@ -6,6 +7,7 @@ using Dinoloop.Game.Shell;
 using Dinoloop.Game.Tests.Dinos;
 using Dinoloop.Platform.Scenes;
 using Dinoloop.Platform.Services;
+using Dinoloop.Platform.Storage;
 using Dinoloop.Platform.Tests;
 using Dinoloop.Platform.UI;
 
@@ -17,17 +19,25 @@ namespace Dinoloop.Game.Tests.Level.Flow;
 /// </summary>
 internal sealed class FlowWorld
 {
-    public FlowWorld(int currentLevel = 0, int coins = 0, int layouts = 12, LevelDinoDefinition? fixedList = null, LevelDinoDefinition? loopList = null, string history = "", params (float T, float X, int Level)[] wildDinos)
+    public FlowWorld(int currentLevel = 0, int coins = 0, int layouts = 12, LevelDinoDefinition? fixedList = null, LevelDinoDefinition? loopList = null, string history = "",
+        IAdMediation? adverts = null, SilhouetteDefinition[]? silhouettes = null, Action<IKeyValueStore>? saved = null, params (float T, float X, int Level)[] wildDinos)
     {
         WildDinos.AddRange(wildDinos);
         var runtime = Test.Runtime;
         runtime.Services.Register<IAnalytics>(Analytics);
+        runtime.Services.Register<IHaptics>(Haptics);
+        if (adverts != null)
+        {
+            runtime.Services.Register(adverts);
+        }
+        WinDinoTemplates.Register(runtime, ContentLoader.FromDefaultLocation().Load<RouletteContent>(RouletteContent.PATH));
         Test.Store.SetInt(GameManager.CURRENT_LEVEL_KEY, currentLevel);
         Test.Store.SetInt("coins", coins);
         if (history.Length > 0)
         {
             Test.Store.SetString(Gameplay.PREV_LEVEL_INDEX_KEY, history);
         }
+        saved?.Invoke(Test.Store);
         Templates = DinoTemplates.Register(runtime, DinoWorld.Content);
         InputTemplates.Register(runtime);
         for (int i = 0; i < layouts; i++)
@@ -41,6 +51,7 @@ internal sealed class FlowWorld
             loopLevelDinoDefinition = loopList ?? Levels(10),
             allLevels = Layouts,
             dinoViewDefinition = Templates.Views[(int)DinoType.MELEE],
+            allSilhouette = silhouettes ?? Array.Empty<SilhouetteDefinition>(),
         };
         Builder.Register(runtime);
         FirstSceneBuilder.Install(runtime, new LevelDefinitionScriptable(new[] { new LevelDefinition { sceneToLoad = LevelSceneBuilder.NAME } }));
@@ -54,6 +65,9 @@ internal sealed class FlowWorld
 
     /// <summary>The analytics events the game sent.</summary>
     public MemoryAnalytics Analytics { get; } = new();
+
+    /// <summary>The haptic pulses the game played.</summary>
+    public RecordingHaptics Haptics { get; } = new();
 
     public DinoTemplates Templates { get; }
 
