@@ -28,6 +28,8 @@ public sealed class WindowHost : IDisposable
     private readonly CameraPunch punch = new();
     private readonly GamePause pause;
     private readonly DesktopInput input;
+    private readonly RatingOverlay? ratingOverlay;
+    private readonly ReminderToast? reminderToast;
     private FrameRenderer? renderer;
     private DebugReadout? readout;
     private Letterbox box;
@@ -39,8 +41,11 @@ public sealed class WindowHost : IDisposable
     private bool clampNextFrame;
     private bool windowOpen;
 
-    public WindowHost(HostOptions options, GameRuntime runtime, ILog log, FrameRecorder recorder, StopSignal stop, HostControl control, LocalAdMediation ads)
+    public WindowHost(HostOptions options, GameRuntime runtime, ILog log, FrameRecorder recorder, StopSignal stop, HostControl control, LocalAdMediation ads,
+        InGameRatingPrompt? rating = null, ScheduledNotification? dueReminder = null)
     {
+        ratingOverlay = rating == null ? null : new RatingOverlay(rating, options.Autoplay);
+        reminderToast = dueReminder == null ? null : new ReminderToast(dueReminder);
         this.control = control;
         this.ads = ads;
         adOverlay = new AdOverlay(ads);
@@ -95,6 +100,14 @@ public sealed class WindowHost : IDisposable
             readout = new DebugReadout();
             renderer.HostOverlays.Add(readout);
         }
+        if (reminderToast != null)
+        {
+            renderer.HostOverlays.Add(reminderToast);
+        }
+        if (ratingOverlay != null)
+        {
+            renderer.HostOverlays.Add(ratingOverlay);
+        }
         renderer.HostOverlays.Add(adOverlay);
         var overlay = new PauseOverlay(pause, audio, punch, () => quitRequested = true);
         renderer.HostOverlays.Add(overlay);
@@ -125,10 +138,14 @@ public sealed class WindowHost : IDisposable
             overlay.Update(input);
             // An open advert has the pointer to itself; the game sees the finger lifted until it closes. Under
             // autoplay the bot owns the finger, and a real mouse over the window must not fight it.
-            input.Poll(box, toGame: !options.Autoplay && !pause.IsPaused && !adOverlay.IsOpen);
+            input.Poll(box, toGame: !options.Autoplay && !pause.IsPaused && !adOverlay.IsOpen && ratingOverlay?.IsOpen != true);
             if (!pause.IsPaused)
             {
-                adOverlay.Route(input);
+                // An advert shown over the dialog takes the pointer first.
+                if (!adOverlay.Route(input))
+                {
+                    ratingOverlay?.Route(input, frameDelta);
+                }
                 // Adverts run on real time, but not while the player has stepped away.
                 ads.Tick(frameDelta);
             }
@@ -220,6 +237,8 @@ public sealed class WindowHost : IDisposable
         }
         log.Info(now ? "Window in front." : "Window in the background" + (pause.IsPaused ? "; paused." : "."));
         FocusChanged?.Invoke(now);
+        // Leaving the window counts as leaving the game (a reminder is set for tomorrow).
+        runtime.SetFocus(now);
     }
 
     /// <summary>Shows the last picture once more and saves the window's contents as PNG.</summary>
