@@ -33,31 +33,31 @@ public static class UpgradeTemplates
         ui.anim = anim;
         var bottom = new Vector2(0.5f, 0f);
 
-        var dino = CreateCard(canvas.Transform, "Starting Dino", "DINO LEVEL", new Vector2(-262f, 690f));
+        var dino = CreateCard(canvas.Transform, "Starting Dino", "DINO LEVEL", new Vector2(-262f, 600f));
         ui.startingDinoUpgrade = dino.Button;
         ui.startingDinoLevelLabel = dino.Level;
         ui.startingDinoCostLabel = dino.Cost;
         ui.upgradeDinoViewHandler = dino.Views;
-        ui.startingDinoIcon = CreateIcon(dino.Card, "Dino Icon", "silhouette/raptor", new Vector2(-100f, 35f), 170f);
-        ui.dinoLevelUpgradeVFX = CreateBurst(dino.Card, new Vector2(-100f, 35f), new Color(0.55f, 1f, 0.45f));
+        ui.startingDinoIcon = CreateIcon(dino.Card, "Dino Icon", "silhouette/raptor", new Vector2(-100f, 30f), 150f);
+        ui.dinoLevelUpgradeVFX = CreateBurst(dino.Card, new Vector2(-100f, 30f), new Color(0.55f, 1f, 0.45f));
 
-        var income = CreateCard(canvas.Transform, "Income Bonus", "INCOME", new Vector2(262f, 690f));
+        var income = CreateCard(canvas.Transform, "Income Bonus", "INCOME", new Vector2(262f, 600f));
         ui.incomeBonusUpgrade = income.Button;
         ui.incomeBonusLevelLabel = income.Level;
         ui.incomeBonusCostLabel = income.Cost;
         ui.incomeDinoViewHandler = income.Views;
-        var glow = HudStyle.CreatePlate(income.Card, "Bonus Glow", new Vector2(0.5f, 0.5f), new Vector2(-100f, 35f), new Vector2(210f, 210f), new Color(1f, 0.92f, 0.35f, 0.55f), 0f);
+        var glow = HudStyle.CreatePlate(income.Card, "Bonus Glow", new Vector2(0.5f, 0.5f), new Vector2(-100f, 30f), new Vector2(190f, 190f), new Color(1f, 0.92f, 0.35f, 0.55f), 0f);
         glow.Sprite = "star";
         ui.bonusBGUpgrade = glow.SceneObject;
         glow.SceneObject.SetActive(false);
-        ui.incomeBonusIcon = CreateIcon(income.Card, "Income Icon", "coin", new Vector2(-100f, 35f), 150f);
-        ui.coinUpgradeVFX = CreateBurst(income.Card, new Vector2(-100f, 35f), HudStyle.CoinYellow);
-        var extra = HudStyle.CreateLabel(income.Card, "Multiplier", new Vector2(0.5f, 0.5f), new Vector2(95f, -15f), new Vector2(220f, 64f), "x1.00", 50f);
+        ui.incomeBonusIcon = CreateIcon(income.Card, "Income Icon", "coin", new Vector2(-100f, 30f), 130f);
+        ui.coinUpgradeVFX = CreateBurst(income.Card, new Vector2(-100f, 30f), HudStyle.CoinYellow);
+        var extra = HudStyle.CreateLabel(income.Card, "Multiplier", new Vector2(0.5f, 0.5f), new Vector2(95f, -15f), new Vector2(220f, 60f), "x1.00", 50f);
         extra.Color = HudStyle.CoinYellow;
         extra.OutlineWidth = 5f;
         ui.incomeBonusExtraLabel = extra;
 
-        ui.playButton = HudStyle.CreateButton(canvas.Transform, "Play", bottom, new Vector2(0f, 300f), new Vector2(620f, 190f), "PLAY", HudStyle.GoGreen, 96f);
+        ui.playButton = HudStyle.CreateButton(canvas.Transform, "Play", bottom, new Vector2(0f, 250f), new Vector2(600f, 180f), "PLAY", HudStyle.GoGreen, 96f);
         return ui;
     }
 
@@ -65,17 +65,17 @@ public static class UpgradeTemplates
 
     private static CardParts CreateCard(Transform parent, string name, string title, Vector2 position)
     {
-        var plate = HudStyle.CreatePlate(parent, name, new Vector2(0.5f, 0f), position, new Vector2(500f, 440f), CardColor, 44f);
+        var plate = HudStyle.CreatePlate(parent, name, new Vector2(0.5f, 0f), position, new Vector2(500f, 400f), CardColor, 44f);
         plate.LowerEdge = 18f;
         plate.OutlineColor = ink;
         plate.OutlineWidth = 6f;
         var card = plate.Transform;
         var heading = HudStyle.CreateLabel(card, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -52f), new Vector2(460f, 72f), title, 52f);
         heading.OutlineWidth = 6f;
-        var level = HudStyle.CreateLabel(card, "Level", new Vector2(0.5f, 0.5f), new Vector2(95f, 50f), new Vector2(220f, 76f), "1 LVL", 56f);
+        var level = HudStyle.CreateLabel(card, "Level", new Vector2(0.5f, 0.5f), new Vector2(95f, 45f), new Vector2(220f, 76f), "1 LVL", 56f);
         level.OutlineWidth = 6f;
 
-        var rect = HudStyle.CreateRect(card, name + " Button", new Vector2(0.5f, 0f), new Vector2(0f, 92f), new Vector2(440f, 140f));
+        var rect = HudStyle.CreateRect(card, name + " Button", new Vector2(0.5f, 0f), new Vector2(0f, 88f), new Vector2(440f, 130f));
         var body = rect.AddComponent<Image>();
         body.Color = HudStyle.GoGreen;
         body.CornerRadius = HudStyle.BUTTON_CORNER;

@@ -73,6 +73,8 @@ public sealed class UpgradeUI : Component
     private CoinsManager? coins;
     private DebugZolbar? tuning;
     private DebugMenu? debugMenu;
+    private bool refreshed;
+    private bool advertWhenRefreshed;
 
     /// <summary>Raised when the player presses Play.</summary>
     public event Action? OnPlay;
@@ -124,6 +126,8 @@ public sealed class UpgradeUI : Component
         SetIconAlpha(startingDinoIcon, dinoLevel, startingDinoUpgrade);
 
         int balance = CoinBalance;
+        refreshed = true;
+        advertWhenRefreshed = IsVideoRewardAvailable;
         bool dinoAdvert = !HasSeenUpgradeAd && IsVideoRewardAvailable;
         upgradeDinoViewHandler?.Setup(
             dinoLevel >= UpgradeManager.MAX_LEVEL,
@@ -227,6 +231,16 @@ public sealed class UpgradeUI : Component
     }
 
     protected override void Start() => StartRoutine(SetUp());
+
+    // A video finishes loading (or goes) without any coin or upgrade changing: the buttons follow it, so the first
+    // screen after launch offers the free step as soon as there is a video to pay it.
+    protected override void Update()
+    {
+        if (refreshed && IsVideoRewardAvailable != advertWhenRefreshed)
+        {
+            CheckButtonsState();
+        }
+    }
 
     protected override void OnDestroy()
     {

@@ -138,15 +138,33 @@ public class UpgradeScreenTests
     }
 
     [Fact]
+    public void A_video_that_finishes_loading_while_the_screen_is_up_is_offered_at_once()
+    {
+        var ads = new FakeAdMediation { IsRewardedVideoReady = false };
+        var (world, ui, _) = Start(coins: 10, adverts: ads);
+        Assert.True(ui.upgradeDinoViewHandler!.normalViewContainer!.ActiveSelf);
+
+        ads.IsRewardedVideoReady = true;
+        world.Test.Frames(1);
+
+        Assert.True(ui.upgradeDinoViewHandler.rewardViewContainer!.ActiveSelf);
+        Assert.True(ui.incomeDinoViewHandler!.rewardViewContainer!.ActiveSelf);
+        Assert.True(ui.startingDinoUpgrade!.Interactable);
+    }
+
+    [Fact]
     public void A_video_refused_at_the_press_pays_nothing_then_or_later_when_another_screen_shows_one()
     {
         var ads = new FakeAdMediation();
         var (world, ui, manager) = Start(coins: 10, adverts: ads);
         Assert.True(ui.upgradeDinoViewHandler!.rewardViewContainer!.ActiveSelf);
 
-        // The video went between the refresh and the press.
+        // The video goes while the finger is on the button: the click comes before the screen can follow.
+        var at = FlowWorld.CentreOf(ui.startingDinoUpgrade!);
+        world.Test.Hover(at);
+        world.Test.Press(at);
         ads.IsRewardedVideoReady = false;
-        world.Test.Tap(FlowWorld.CentreOf(ui.startingDinoUpgrade!));
+        world.Test.Release();
         Assert.Empty(ads.RewardedShows);
         Assert.True(world.Test.Log.Contains(DinoAds.REWARDED_NOT_AVAILABLE));
 
