@@ -15,7 +15,7 @@ namespace Dinoloop.Game.Autoplay;
 /// Plays the game the way a person does, with one finger: it only looks at the screen's state and moves the
 /// pointer. It buys the upgrades it can afford and taps Play, steers the run towards what helps and away from what
 /// hurts, presses Play on the merge board and presses the popups' buttons; on the reward popup it takes the roulette
-/// every other time it is offered (pressing when the arrow is on the best band) and "no thanks" otherwise. With a
+/// on every other level (pressing when the arrow is on the best band) and "no thanks" on the others. With a
 /// level limit it asks the host to quit once that many levels have ended: lost, or finished and moved on from.
 /// </summary>
 public sealed class AutoplayBot : Component
@@ -54,7 +54,7 @@ public sealed class AutoplayBot : Component
     private BasePopUp? answeredPopup;
     private BasePopUp? rewardPopup;
     private float rewardPopupTime;
-    private int advertLayoutsSeen;
+    private float thanksSeenFor;
     private bool takeRoulette;
     private bool releaseNext;
     private Vector2 finger = SteerRest;
@@ -316,6 +316,7 @@ public sealed class AutoplayBot : Component
         {
             rewardPopup = popup;
             rewardPopupTime = 0f;
+            thanksSeenFor = 0f;
         }
         var next = popup.continueButton;
         // Once pressed, the popup goes on by itself (an advert may play first); until its layout is chosen the
@@ -332,7 +333,8 @@ public sealed class AutoplayBot : Component
         }
         if (rewardPopupTime == 0f)
         {
-            takeRoulette = advertLayoutsSeen++ % 2 == 0;
+            // Every other level by its number, so a given save always plays the same way.
+            takeRoulette = GameManager.Instance.CurrentLevel % 2 == 0;
         }
         rewardPopupTime += Clock.UnscaledDeltaTime;
         if (takeRoulette)
@@ -348,8 +350,13 @@ public sealed class AutoplayBot : Component
         }
         else if (popup.noThanksButton is { } thanks && thanks.SceneObject.ActiveInHierarchy && thanks.Interactable)
         {
-            PressOnce(popup, thanks);
-            return;
+            // A person reads the new button before pressing it.
+            thanksSeenFor += Clock.UnscaledDeltaTime;
+            if (thanksSeenFor >= SETTLE_TIME)
+            {
+                PressOnce(popup, thanks);
+                return;
+            }
         }
         Lift();
     }

@@ -23,11 +23,14 @@ public static class WinDinoTemplates
     public const string COIN_PARTICLE = "Progression/Coin Particle";
 
     /// <summary>Where the silhouette card sits with the roulette under it, and without.</summary>
-    public static readonly Vector3 SilhouetteWithAds = new(0f, 330f, 0f);
+    public static readonly Vector3 SilhouetteWithAds = new(0f, 290f, 0f);
 
-    public static readonly Vector3 SilhouetteWithoutAds = new(0f, 60f, 0f);
+    public static readonly Vector3 SilhouetteWithoutAds = new(0f, 20f, 0f);
 
     public const float ROULETTE_RADIUS = 370f;
+
+    /// <summary>Height of the strip along the top, where the level's counters are, that the popup leaves undimmed.</summary>
+    public const float HUD_STRIP = 240f;
 
     private static readonly Color ink = new(0.12f, 0.1f, 0.18f);
     private static readonly Color cream = new(1f, 0.97f, 0.88f);
@@ -72,6 +75,8 @@ public static class WinDinoTemplates
     private static SceneObject Build(GameRuntime runtime, AnimatorController controller, AnimatorController blockController, RouletteContent? content)
     {
         var (root, popup) = PopupTemplates.CreateRoot<WinDinoPopup>(runtime, WIN_DINO, controller);
+        // The counters along the top stay bright: the coins fly to the balance there and it pops as they land.
+        root.Transform.Find("Backdrop")!.SceneObject.RequireComponent<RectTransform>().Stretch(0f, 0f, 0f, HUD_STRIP);
         popup.coinParticlePrefab = runtime.Templates.Load(COIN_PARTICLE);
         // The whole layout pops in together; it covers the screen, so positions are from the screen's centre.
         var panel = RectTransform.Create("Panel", root.Transform);
@@ -92,7 +97,7 @@ public static class WinDinoTemplates
 
     private static SceneObject Title(Transform parent, string name, string value, Color color)
     {
-        var label = HudStyle.CreateLabel(parent, name, new Vector2(0.5f, 0.5f), new Vector2(0f, 730f), new Vector2(1000f, 190f), value, 140f);
+        var label = HudStyle.CreateLabel(parent, name, new Vector2(0.5f, 0.5f), new Vector2(0f, 650f), new Vector2(1000f, 140f), value, 124f);
         label.Color = color;
         label.OutlineWidth = 10f;
         return label.SceneObject;
@@ -110,7 +115,7 @@ public static class WinDinoTemplates
         var motion = holder.AddComponent<UnlockBlockMotion>();
         motion.animator = animator;
 
-        var glow = HudStyle.CreatePlate(holder.Transform, "Glow", new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(760f, 760f), new Color(1f, 0.9f, 0.4f, 0.5f), 0f);
+        var glow = HudStyle.CreatePlate(holder.Transform, "Glow", new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(1000f, 1000f), new Color(1f, 0.92f, 0.45f, 0.7f), 0f);
         glow.Sprite = "star";
         motion.glow = glow.Transform;
 
@@ -139,11 +144,12 @@ public static class WinDinoTemplates
         percent.OutlineWidth = 8f;
         popup.dinoUnlockPercentText = percent;
 
-        var ribbon = HudStyle.CreatePlate(holder.Transform, "New Dino", new Vector2(0.5f, 0.5f), new Vector2(0f, 250f), new Vector2(480f, 110f), new Color(1f, 0.42f, 0.3f), 55f);
+        // Over the heading: once won, the card names the dinosaur new instead of next.
+        var ribbon = HudStyle.CreatePlate(card.Transform, "New Dino", new Vector2(0.5f, 1f), new Vector2(0f, -56f), new Vector2(560f, 116f), new Color(1f, 0.42f, 0.3f), 58f);
         ribbon.OutlineColor = ink;
         ribbon.OutlineWidth = 6f;
         ribbon.LowerEdge = 12f;
-        HudStyle.CreateLabel(ribbon.Transform, "Label", new Vector2(0.5f, 0.5f), new Vector2(0f, 6f), new Vector2(440f, 90f), "NEW DINO!", 64f).OutlineWidth = 7f;
+        HudStyle.CreateLabel(ribbon.Transform, "Label", new Vector2(0.5f, 0.5f), new Vector2(0f, 6f), new Vector2(520f, 96f), "NEW DINO!", 72f).OutlineWidth = 7f;
         ribbon.SceneObject.SetActive(false);
         popup.newDinoUnlockView = ribbon.SceneObject;
         motion.ribbon = ribbon.SceneObject;
@@ -151,7 +157,7 @@ public static class WinDinoTemplates
 
     private static void BuildEarned(Transform parent, WinDinoPopup popup)
     {
-        var group = HudStyle.CreateRect(parent, "You Earned", new Vector2(0.5f, 0.5f), new Vector2(0f, -15f), new Vector2(700f, 150f));
+        var group = HudStyle.CreateRect(parent, "You Earned", new Vector2(0.5f, 0.5f), new Vector2(0f, -60f), new Vector2(700f, 150f));
         var caption = HudStyle.CreateLabel(group.Transform, "Caption", new Vector2(0.5f, 1f), new Vector2(0f, -25f), new Vector2(500f, 50f), "YOU EARNED", 40f);
         caption.OutlineWidth = 5f;
         var coin = HudStyle.CreatePlate(group.Transform, "Coin", new Vector2(0.5f, 0.5f), new Vector2(-130f, -25f), new Vector2(90f, 90f), Color.White, 0f);
@@ -254,7 +260,7 @@ public static class WinDinoTemplates
 
     private static void BuildButtons(Transform parent, WinDinoPopup popup)
     {
-        var rect = HudStyle.CreateRect(parent, "Continue Button", new Vector2(0.5f, 0.5f), new Vector2(0f, -660f), new Vector2(660f, 200f));
+        var rect = HudStyle.CreateRect(parent, "Continue Button", new Vector2(0.5f, 0.5f), new Vector2(0f, -682f), new Vector2(660f, 196f));
         var body = rect.AddComponent<Image>();
         body.Color = HudStyle.GoGreen;
         body.CornerRadius = 50f;
@@ -297,13 +303,13 @@ public static class WinDinoTemplates
         popup.adView = advert.SceneObject;
         advert.SceneObject.SetActive(false);
 
-        var thanksRect = HudStyle.CreateRect(parent, "No Thanks Button", new Vector2(0.5f, 0.5f), new Vector2(0f, -840f), new Vector2(460f, 110f));
+        var thanksRect = HudStyle.CreateRect(parent, "No Thanks Button", new Vector2(0.5f, 0.5f), new Vector2(0f, -838f), new Vector2(460f, 90f));
         var thanksBody = thanksRect.AddComponent<Image>();
         thanksBody.Color = new Color(0f, 0f, 0f, 0.25f);
         thanksBody.CornerRadius = 55f;
         var thanks = thanksRect.AddComponent<Button>();
         thanks.TargetGraphic = thanksBody;
-        HudStyle.CreateLabel(thanksRect.Transform, "Label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420f, 90f), "NO THANKS", 56f).OutlineWidth = 6f;
+        HudStyle.CreateLabel(thanksRect.Transform, "Label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420f, 80f), "NO THANKS", 52f).OutlineWidth = 6f;
         thanksRect.SceneObject.SetActive(false);
         popup.noThanksButton = thanks;
     }
