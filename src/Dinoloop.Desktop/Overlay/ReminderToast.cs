@@ -22,7 +22,6 @@ public sealed class ReminderToast : IRenderPass
 
     private const float SLIDE_SECONDS = 0.4f;
     private const float HEIGHT = 250f;
-    private static readonly GameColor ink = new(0.12f, 0.1f, 0.18f);
 
     private readonly ScheduledNotification? reminder;
     private SpriteAtlas? sprites;
@@ -78,7 +77,7 @@ public sealed class ReminderToast : IRenderPass
         Sprite("silhouette/tyrannosaur", new Vector2(card.X + 110f, card.Y + HEIGHT * 0.5f), 150f, new RColor(110, 210, 90, 255));
         float left = card.X + 200f;
         float width = card.Width - 230f;
-        view.Text.Draw(Fit(view.Text, title, 48f, width), new Vector2(left, card.Y + 78f), 48f, TextStyle.Outlined(GameColor.White, ink), TextAlign.Left);
+        view.Text.Draw(Fit(view.Text, title, 50f, width), new Vector2(left, card.Y + 78f), 50f, TextStyle.Plain(new GameColor(0.95f, 0.45f, 0.12f)), TextAlign.Left);
         float y = card.Y + 150f;
         foreach (var line in Wrap(view.Text, body, 34f, width).Take(2))
         {

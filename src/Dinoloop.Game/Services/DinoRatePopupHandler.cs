@@ -34,6 +34,7 @@ public sealed class DinoRatePopupHandler : Component
         {
             return;
         }
+        Runtime.Log.Info($"Rating prompt asked for on level {n}.");
         prompt.RequestReview();
         LastLevelPopupRateWasShown = n;
     }
