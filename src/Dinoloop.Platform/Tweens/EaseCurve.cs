@@ -140,16 +140,16 @@ public sealed class EaseCurve
         switch (mode)
         {
             case CurveWrapMode.Loop:
-            {
-                double u = offset - Math.Floor(offset / length) * length;
-                return times[0] + (float)u;
-            }
+                {
+                    double u = offset - Math.Floor(offset / length) * length;
+                    return times[0] + (float)u;
+                }
             case CurveWrapMode.PingPong:
-            {
-                double period = 2.0 * length;
-                double u = offset - Math.Floor(offset / period) * period;
-                return times[0] + (float)(u <= length ? u : period - u);
-            }
+                {
+                    double period = 2.0 * length;
+                    double u = offset - Math.Floor(offset / period) * period;
+                    return times[0] + (float)(u <= length ? u : period - u);
+                }
             default:
                 return time;
         }

@@ -43,18 +43,16 @@ public static class SpriteLibrary
             list.Add(("silhouette/" + name, c => c.Fill(shape, Color.White)));
             // The unlock card's pair: the dinosaur in its colour, and the dark shape it fills over.
             var colour = UnlockColour(name);
-            list.Add(($"silhouette_{name}_color", c =>
-            {
-                c.Fill(p => shape(p) - 0.05f, ink);
-                c.Fill(shape, colour);
-            }));
-            list.Add(($"silhouette_{name}_black", c =>
-            {
-                c.Fill(p => shape(p) - 0.05f, new Color(0.32f, 0.28f, 0.4f));
-                c.Fill(shape, new Color(0.13f, 0.11f, 0.19f));
-            }));
+            list.Add(($"silhouette_{name}_color", c => Outlined(c, shape, colour, ink)));
+            list.Add(($"silhouette_{name}_black", c => Outlined(c, shape, new Color(0.13f, 0.11f, 0.19f), new Color(0.32f, 0.28f, 0.4f))));
         }
         return list;
+    }
+
+    private static void Outlined(SpriteCanvas c, Func<Vector2, float> shape, Color fill, Color outline)
+    {
+        c.Fill(p => shape(p) - 0.05f, outline);
+        c.Fill(shape, fill);
     }
 
     /// <summary>A bright colour of its own for each dinosaur on the unlock card.</summary>
