@@ -15,6 +15,12 @@ public static class Program
     /// <summary>Exit code when the program could not do what it was asked (no save, no window, a file not written).</summary>
     public const int FAILURE = 1;
 
+    /// <summary>Where the rating dialog keeps its first-show state in the save.</summary>
+    public const string RATING_STATE_KEY = "RatingPromptState";
+
+    /// <summary>Where the local reminder schedule is kept in the save.</summary>
+    public const string REMINDER_SCHEDULE_KEY = "LocalNotificationSchedule";
+
     public static int Main(string[] args)
     {
         var parsed = HostCommandLine.Parse(args, Console.Out, Console.Error);
@@ -136,6 +142,14 @@ public static class Program
             var events = new JsonLinesEventLog(Path.Combine(Path.GetDirectoryName(opened.Path) ?? ".", "events.jsonl"), new SystemWallClock(), log);
             runtime.Services.Register<IAnalytics>(events);
             runtime.Services.Register<IAttribution>(events);
+            var clock = new SystemWallClock();
+            var rating = new InGameRatingPrompt(store, RATING_STATE_KEY);
+            rating.StoreReviewRequested += () => log.Info("The player chose to rate the game; the desktop build has no store page to open.");
+            runtime.Services.Register<IRatingPrompt>(rating);
+            var reminders = new PersistedLocalNotifications(store, REMINDER_SCHEDULE_KEY, clock, log);
+            runtime.Services.Register<ILocalNotifications>(reminders);
+            // Read before the game starts: its first frame takes the reminder back from the schedule.
+            var dueReminder = reminders.Due().LastOrDefault();
             var gameOptions = ToGameOptions(options, seed);
             Install(runtime, options, gameOptions);
             var first = FirstScene(runtime, options, gameOptions, log);
@@ -158,9 +172,10 @@ public static class Program
             }
             else
             {
-                using var window = new WindowHost(options, runtime, log, recorder, stop, control, ads, store, screenshot);
+                using var window = new WindowHost(options, runtime, log, recorder, stop, control, ads, store, screenshot, rating, dueReminder);
                 code = window.Run(Path.Combine(AppContext.BaseDirectory, "content", "fonts", "Lato-Black.ttf"));
             }
+            runtime.NotifyQuitting();
             if (report != null && !FinishReport(report, recorder, reportFile!, log))
             {
                 code = FAILURE;

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Dinoloop.Game.Content;
 using Dinoloop.Game.Services;
-using Dinoloop.Game.Shell;
 using Dinoloop.Game.Shell.Events;
 using Dinoloop.Game.Shell.Input;
 using Dinoloop.Game.Shell.Levels;
 using Dinoloop.Game.Shell.Screens;
+using Dinoloop.Game.Shell;
 using Dinoloop.Platform;
 using Dinoloop.Platform.Effects;
 using Dinoloop.Platform.Rendering;
@@ -40,20 +40,21 @@ public static class FirstSceneBuilder
         ArgumentNullException.ThrowIfNull(content);
         var levels = content.Load<SceneListContent>(SceneListContent.PATH).ToDefinitions();
         var adverts = content.Load<AdServiceSettings>(AdServiceSettings.PATH);
-        Install(runtime, levels, adverts);
+        var attribution = content.Load<AttributionContent>(AttributionContent.PATH);
+        Install(runtime, levels, adverts, attribution);
     }
 
     /// <summary>Registers the popup templates and the first scene over a definitions list made by the caller.</summary>
-    public static void Install(GameRuntime runtime, LevelDefinitionScriptable levels, AdServiceSettings? adverts = null)
+    public static void Install(GameRuntime runtime, LevelDefinitionScriptable levels, AdServiceSettings? adverts = null, AttributionContent? attribution = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(levels);
         PopupTemplates.Register(runtime);
-        runtime.Scenes.Register(NAME, r => Build(r, levels, adverts));
+        runtime.Scenes.Register(NAME, r => Build(r, levels, adverts, attribution));
     }
 
     /// <summary>Builds the first scene's objects into <paramref name="runtime"/>.</summary>
-    public static void Build(GameRuntime runtime, LevelDefinitionScriptable levels, AdServiceSettings? adverts = null)
+    public static void Build(GameRuntime runtime, LevelDefinitionScriptable levels, AdServiceSettings? adverts = null, AttributionContent? attribution = null)
     {
         // The level scene that the game manager loads replaces every object not marked persistent, and the shell's
         // handlers on the bus (win, loss, reload) must keep answering in every level after that: so the shell
@@ -62,7 +63,15 @@ public static class FirstSceneBuilder
         shell.AddComponent<DefaultGameEventSystemManager>();
         var levelManager = shell.AddComponent<DefaultLevelManager>();
         levelManager.SetLevelLoader(new DefaultLevelLoaderScriptable(levels));
+        // Ahead of the game manager, so its handler of a closed reward popup runs first and reads the completed level.
+        var attributionEvents = shell.AddComponent<DinoAttributionEvents>();
+        if (attribution != null)
+        {
+            attributionEvents.Configure(attribution);
+        }
         shell.AddComponent<GameManager>();
+        shell.AddComponent<ZolbarTimeTracker>();
+        shell.AddComponent<ZolbarNotifications>();
         var ads = shell.AddComponent<DinoAds>();
         ads.settings = adverts;
         runtime.Scenes.MarkPersistent(shell);

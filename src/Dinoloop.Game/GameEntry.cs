@@ -5,6 +5,7 @@ using Dinoloop.Game.Dinos;
 using Dinoloop.Game.Fight;
 using Dinoloop.Game.Level.Flow;
 using Dinoloop.Game.Level.Run;
+using Dinoloop.Game.Progression;
 using Dinoloop.Game.Shell.Input;
 using Dinoloop.Platform;
 
@@ -33,8 +34,11 @@ public static class GameEntry
         InputTemplates.Register(runtime);
         RunTemplates.Register(runtime);
         FightTemplates.Register(runtime);
+        var progression = ProgressionContent.Load(content);
+        WinDinoTemplates.Register(runtime, progression.Roulette);
         var levels = LevelContent.Load(content);
         var level = LevelSceneBuilder.FromContent(runtime, levels, dinos);
+        level.progression = progression;
         level.Register(runtime);
         // Every level scene carries the debug menu; only --debug shows the button that opens it.
         var debug = new DebugMenuOptions(options.Debug, options.DebugOpenPage, options.DebugDemo, options.DebugOpenAfter);

@@ -166,6 +166,45 @@ public sealed class GameRuntime : IDisposable
     public event Action? Draw;
 
     /// <summary>
+    /// Raised with false when the player leaves the game (the window goes to the background) and with true when they
+    /// come back; the host reports it through <see cref="SetFocus"/>, tests call it themselves.
+    /// </summary>
+    public event Action<bool>? FocusChanged;
+
+    /// <summary>Raised once when the program is about to end, while the store can still be written.</summary>
+    public event Action? Quitting;
+
+    /// <summary>True while the game is in front; it starts in front.</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>True once <see cref="NotifyQuitting"/> has run.</summary>
+    public bool IsQuitting { get; private set; }
+
+    /// <summary>Tells the game whether it is in front; only a change raises <see cref="FocusChanged"/>.</summary>
+    public void SetFocus(bool focused)
+    {
+        if (HasFocus == focused)
+        {
+            return;
+        }
+        HasFocus = focused;
+        MakeCurrent();
+        FocusChanged?.Invoke(focused);
+    }
+
+    /// <summary>Tells the game the program is ending; a second call does nothing.</summary>
+    public void NotifyQuitting()
+    {
+        if (IsQuitting)
+        {
+            return;
+        }
+        IsQuitting = true;
+        MakeCurrent();
+        Quitting?.Invoke();
+    }
+
+    /// <summary>
     /// One frame: input, physics steps, starts and updates, late updates, drawing, then end-of-frame work
     /// (routines waiting for it, deferred destruction, scene swaps).
     /// </summary>

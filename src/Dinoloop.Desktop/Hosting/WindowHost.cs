@@ -32,6 +32,8 @@ public sealed class WindowHost : IDisposable
     private readonly RetryingKeyValueStore? store;
     private readonly SaveProblemOverlay? saveProblem;
     private readonly OutputFile? screenshot;
+    private readonly RatingOverlay? ratingOverlay;
+    private readonly ReminderToast? reminderToast;
     private FrameRenderer? renderer;
     private DebugReadout? readout;
     private Letterbox box;
@@ -44,11 +46,14 @@ public sealed class WindowHost : IDisposable
     private bool windowOpen;
 
     public WindowHost(HostOptions options, GameRuntime runtime, ILog log, FrameRecorder recorder, StopSignal stop, HostControl control, LocalAdMediation ads,
-        RetryingKeyValueStore? store = null, OutputFile? screenshot = null)
+        RetryingKeyValueStore? store = null, OutputFile? screenshot = null,
+        InGameRatingPrompt? rating = null, ScheduledNotification? dueReminder = null)
     {
         this.store = store;
         this.screenshot = screenshot;
         saveProblem = store == null ? null : new SaveProblemOverlay(store);
+        ratingOverlay = rating == null ? null : new RatingOverlay(rating, options.Autoplay);
+        reminderToast = dueReminder == null ? null : new ReminderToast(dueReminder);
         this.control = control;
         this.ads = ads;
         adOverlay = new AdOverlay(ads);
@@ -108,6 +113,14 @@ public sealed class WindowHost : IDisposable
             readout = new DebugReadout();
             renderer.HostOverlays.Add(readout);
         }
+        if (reminderToast != null)
+        {
+            renderer.HostOverlays.Add(reminderToast);
+        }
+        if (ratingOverlay != null)
+        {
+            renderer.HostOverlays.Add(ratingOverlay);
+        }
         renderer.HostOverlays.Add(adOverlay);
         var overlay = new PauseOverlay(pause, audio, punch, () => quitRequested = true);
         renderer.HostOverlays.Add(overlay);
@@ -147,10 +160,14 @@ public sealed class WindowHost : IDisposable
                 Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Left)) ?? false;
             // An open advert has the pointer to itself; the game sees the finger lifted until it closes. Under
             // autoplay the bot owns the finger, and a real mouse over the window must not fight it.
-            input.Poll(box, toGame: !options.Autoplay && !pause.IsPaused && !adOverlay.IsOpen && !saveProblemHasPointer);
+            input.Poll(box, toGame: !options.Autoplay && !pause.IsPaused && !adOverlay.IsOpen && !saveProblemHasPointer && ratingOverlay?.IsOpen != true);
             if (!pause.IsPaused)
             {
-                adOverlay.Route(input);
+                // An advert shown over the dialog takes the pointer first.
+                if (!adOverlay.Route(input))
+                {
+                    ratingOverlay?.Route(input, frameDelta);
+                }
                 // Adverts run on real time, but not while the player has stepped away.
                 ads.Tick(frameDelta);
             }
@@ -242,6 +259,8 @@ public sealed class WindowHost : IDisposable
         }
         log.Info(now ? "Window in front." : "Window in the background" + (pause.IsPaused ? "; paused." : "."));
         FocusChanged?.Invoke(now);
+        // Leaving the window counts as leaving the game (a reminder is set for tomorrow).
+        runtime.SetFocus(now);
     }
 
     /// <summary>Shows the last picture once more and saves the window's contents as PNG.</summary>

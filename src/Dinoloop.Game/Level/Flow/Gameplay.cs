@@ -7,10 +7,10 @@ using Dinoloop.Game.Level.Run;
 using Dinoloop.Game.Merge;
 using Dinoloop.Game.Progression;
 using Dinoloop.Game.Services;
-using Dinoloop.Game.Shell;
 using Dinoloop.Game.Shell.Input;
 using Dinoloop.Game.Shell.Levels;
 using Dinoloop.Game.Shell.Screens;
+using Dinoloop.Game.Shell;
 using Dinoloop.Platform;
 using Dinoloop.Platform.Routines;
 using Dinoloop.Platform.Scenes;
@@ -33,7 +33,7 @@ public sealed class Gameplay : Component, IPickedCoins
     public const string PREV_LEVEL_INDEX_KEY = LayoutChooser.PREV_LEVEL_INDEX_KEY;
 
     /// <summary>Index of the silhouette being unlocked.</summary>
-    public const string SILHOUETTE_KEY = "silhoutte";
+    public const string SILHOUETTE_KEY = LevelResult.SILHOUETTE_KEY;
 
     /// <summary>Added to the level number to seed the layout draw, so a level always draws the same layout.</summary>
     public const int LAYOUT_SEED_OFFSET = LayoutChooser.LAYOUT_SEED_OFFSET;
@@ -86,6 +86,12 @@ public sealed class Gameplay : Component, IPickedCoins
 
     /// <summary>Every layout that can be drawn for an entry that names none.</summary>
     public List<Template> allLevels = new();
+
+    /// <summary>The dinosaurs to unlock, in unlock order.</summary>
+    public SilhouetteDefinition[] allSilhouette = Array.Empty<SilhouetteDefinition>();
+
+    /// <summary>The dinosaur being unlocked now; none once every one is.</summary>
+    public SilhouetteDefinition? currentSilhouette;
 
     /// <summary>Views per dinosaur level, shared by the player's level-ups.</summary>
     public DinoViewDefinitionList? dinoViewDefinition;
@@ -180,13 +186,23 @@ public sealed class Gameplay : Component, IPickedCoins
     {
         Runtime.Instances.Publish(this);
         Clock.TimeScale = 1f;
+        var result = SceneObject.AddComponent<LevelResult>();
+        result.pickedCoins = () => bonusPickedCoins;
+        result.saveLevelIndex = SaveLevelIndex;
         LevelEvents.Of(Runtime).OnCoinCollected += CoinCollected;
     }
 
     protected override void Start()
     {
         bonusPickedCoins = 0;
+        int silhouette = Runtime.Store.GetInt(SILHOUETTE_KEY, 0);
+        currentSilhouette = silhouette >= 0 && silhouette < allSilhouette.Length ? allSilhouette[silhouette] : null;
         var data = currentLevelDifinition;
+        if (GetComponent<LevelResult>() is { } result)
+        {
+            result.currentSilhouette = currentSilhouette;
+            result.coinsReward = data.coinsReward;
+        }
         (levelToLoad, levelIndex) = new LayoutChooser(Runtime, allLevels).Choose(data, CurrentLevel);
 
         var player = this.player!;
@@ -368,6 +384,8 @@ public sealed class Gameplay : Component, IPickedCoins
         cameraFollow!.Stop();
         OnFight?.Invoke(mergeManager.allDinos);
         BeginFightPhase(mergeManager.allDinos);
+        // Until the fight joins the scene, the board's Play finishes the level.
+        Win(true);
     }
 
     // The leader, the fight camera and the open-world map take over here; they join the scene with the fight.
@@ -396,15 +414,10 @@ public sealed class Gameplay : Component, IPickedCoins
         levelLabel?.SceneObject.SetActive(false);
     }
 
-    /// <summary>Opens the reward popup with the victory or the finish title, when the game has one to open.</summary>
+    /// <summary>Opens the reward popup with the victory or the finish title.</summary>
     private void OpenWinPopup(bool victory)
     {
         OnWinPopupRequested?.Invoke(victory);
-        if (!Runtime.Templates.Contains(UIService.POPUP_RESOURCE_PATH + WIN_POPUP))
-        {
-            Runtime.Log.Info(WIN_POPUP_MISSING);
-            return;
-        }
         var popup = UIService.Instance.OpenPopup(WIN_POPUP);
         popup.GetComponent<IResultPopup>()?.SetupView(victory);
     }

@@ -10,9 +10,9 @@ using Dinoloop.Game.Level.Items.Prey;
 using Dinoloop.Game.Level.Layout;
 using Dinoloop.Game.Level.Run;
 using Dinoloop.Game.Merge;
-using Dinoloop.Game.Shell;
 using Dinoloop.Game.Shell.Screens;
 using Dinoloop.Game.Shell.Tuning;
+using Dinoloop.Game.Shell;
 using Dinoloop.Platform;
 using Dinoloop.Platform.Scenes;
 

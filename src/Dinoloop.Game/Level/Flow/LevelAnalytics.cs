@@ -1,4 +1,4 @@
-using System.Globalization;
+using Dinoloop.Game.Shell.Levels;
 using Dinoloop.Platform;
 using Dinoloop.Platform.Services;
 
@@ -8,8 +8,7 @@ namespace Dinoloop.Game.Level.Flow;
 public static class LevelAnalytics
 {
     /// <summary>The name of the analytics progression event of a level number: "Level-" and at least four digits.</summary>
-    public static string ProgressionEventName(int currentLevel) =>
-        "Level-" + (currentLevel + 1).ToString("D4", CultureInfo.InvariantCulture);
+    public static string ProgressionEventName(int currentLevel) => LevelEventNames.ProgressionEventName(currentLevel);
 
     /// <summary>Logs and sends the fail event of level <paramref name="currentLevel"/>; nothing is sent without an analytics service.</summary>
     public static void SendFail(GameRuntime runtime, int currentLevel)

@@ -5,10 +5,11 @@ using Dinoloop.Game.Level.Layout;
 using Dinoloop.Game.Level.Run;
 using Dinoloop.Game.Merge;
 using Dinoloop.Game.Progression;
-using Dinoloop.Game.Shell;
+using Dinoloop.Game.Services;
 using Dinoloop.Game.Shell.Levels;
 using Dinoloop.Game.Shell.Screens;
 using Dinoloop.Game.Shell.Tuning;
+using Dinoloop.Game.Shell;
 using Dinoloop.Platform;
 using Dinoloop.Platform.Rendering;
 using Dinoloop.Platform.Scenes;
@@ -48,6 +49,12 @@ public sealed class LevelSceneBuilder
     /// <summary>The player's runner; the run's own player template unless set.</summary>
     public Template? playerTemplate;
 
+    /// <summary>The authored upgrade prices; the upgrade manager keeps its own tables when unset.</summary>
+    public ProgressionContent? progression;
+
+    /// <summary>The dinosaurs to unlock, in unlock order.</summary>
+    public SilhouetteDefinition[] allSilhouette = Array.Empty<SilhouetteDefinition>();
+
     /// <summary>The scene over the game's content: its level lists, its normal layouts (registered here) and the melee views.</summary>
     public static LevelSceneBuilder FromContent(GameRuntime runtime, LevelContent content, DinoTemplates dinos)
     {
@@ -59,6 +66,7 @@ public sealed class LevelSceneBuilder
             allLevels = content.NormalLayouts.Select(l => runtime.Templates.Load(LevelLayoutBuilder.TemplatePath(l.Id))).ToList(),
             dinoViewDefinition = dinos.Views[(int)DinoType.MELEE],
             flyingDinoViews = dinos.Views[(int)DinoType.RANGE],
+            allSilhouette = content.Silhouettes,
         };
     }
 
@@ -81,7 +89,8 @@ public sealed class LevelSceneBuilder
         tuning.AddComponent<DebugGeneric>();
         tuning.AddComponent<Shell.Tuning.DebugMenu>();
         new SceneObject(runtime, "Update Service").AddComponent<UpdateService>();
-        new SceneObject(runtime, "Upgrade Manager").AddComponent<UpgradeManager>();
+        var upgrades = new SceneObject(runtime, "Upgrade Manager").AddComponent<UpgradeManager>();
+        progression?.Apply(upgrades);
         new SceneObject(runtime, "Coins Manager").AddComponent<CoinsManager>();
 
         var hud = HudStyle.CreateCanvas(runtime, "Run HUD", LevelHudTemplates.HUD_SORT_ORDER);
@@ -98,6 +107,7 @@ public sealed class LevelSceneBuilder
 
         var upgradeUI = UpgradeTemplates.CreateUpgradePanel(runtime);
         var mergeUI = MergeTemplates.CreateMergeUI(runtime);
+        mergeUI.dinoRatePopupHandler = mergeUI.SceneObject.AddComponent<DinoRatePopupHandler>();
 
         if (playerTemplate == null && !runtime.Templates.Contains(RunTemplates.PLAYER))
         {
@@ -120,6 +130,7 @@ public sealed class LevelSceneBuilder
         gameplay.levelBar = levelBar;
         gameplay.allLevels = allLevels;
         gameplay.dinoViewDefinition = dinoViewDefinition;
+        gameplay.allSilhouette = allSilhouette;
         gameplay.losePopup = runtime.Templates.TryLoad(UIService.POPUP_RESOURCE_PATH + PopupTemplates.LOSE);
     }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Dinoloop.Game.Shell;
 using Dinoloop.Game.Shell.Tuning;
+using Dinoloop.Game.Shell;
 using Dinoloop.Platform.Rendering;
 using Dinoloop.Platform.Routines;
 using Dinoloop.Platform.Scenes;

@@ -1,5 +1,5 @@
-using Dinoloop.Game.Shell;
 using Dinoloop.Game.Shell.Tuning;
+using Dinoloop.Game.Shell;
 using Dinoloop.Platform;
 
 namespace Dinoloop.Game.Level.Run;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Dinoloop.Game.Dinos;
-using Dinoloop.Game.Shell;
 using Dinoloop.Game.Shell.Input;
+using Dinoloop.Game.Shell;
 using Dinoloop.Platform.Effects;
 using Dinoloop.Platform.Physics;
 using Dinoloop.Platform.Scenes;

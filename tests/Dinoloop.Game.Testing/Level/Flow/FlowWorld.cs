@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dinoloop.Game.Content;
 using Dinoloop.Game.Dinos;
 using Dinoloop.Game.Level.Flow;
 using Dinoloop.Game.Level.Layout;
@@ -10,6 +11,7 @@ using Dinoloop.Game.Shell.Levels;
 using Dinoloop.Game.Shell.Screens;
 using Dinoloop.Platform.Scenes;
 using Dinoloop.Platform.Services;
+using Dinoloop.Platform.Storage;
 using Dinoloop.Platform.UI;
 
 namespace Dinoloop.Game.Testing.Level.Flow;
@@ -20,16 +22,24 @@ namespace Dinoloop.Game.Testing.Level.Flow;
 /// </summary>
 public sealed class FlowWorld : GameWorld
 {
-    public FlowWorld(int currentLevel = 0, int coins = 0, int layouts = 12, LevelDinoDefinition? fixedList = null, LevelDinoDefinition? loopList = null, string history = "", params (float T, float X, int Level)[] wildDinos)
+    public FlowWorld(int currentLevel = 0, int coins = 0, int layouts = 12, LevelDinoDefinition? fixedList = null, LevelDinoDefinition? loopList = null, string history = "",
+        IAdMediation? adverts = null, SilhouetteDefinition[]? silhouettes = null, Action<IKeyValueStore>? saved = null, params (float T, float X, int Level)[] wildDinos)
     {
         WildDinos.AddRange(wildDinos);
         var runtime = Test.Runtime;
         runtime.Services.Register<IAnalytics>(Analytics);
+        runtime.Services.Register<IHaptics>(Haptics);
+        if (adverts != null)
+        {
+            runtime.Services.Register(adverts);
+        }
+        WinDinoTemplates.Register(runtime, ContentLoader.FromDefaultLocation().Load<RouletteContent>(RouletteContent.PATH));
         SaveProgress(currentLevel, coins);
         if (history.Length > 0)
         {
             Test.Store.SetString(Gameplay.PREV_LEVEL_INDEX_KEY, history);
         }
+        saved?.Invoke(Test.Store);
         Templates = RegisterDinos();
         InputTemplates.Register(runtime);
         for (int i = 0; i < layouts; i++)
@@ -43,6 +53,7 @@ public sealed class FlowWorld : GameWorld
             loopLevelDinoDefinition = loopList ?? Levels(10),
             allLevels = Layouts,
             dinoViewDefinition = Templates.Views[(int)DinoType.MELEE],
+            allSilhouette = silhouettes ?? Array.Empty<SilhouetteDefinition>(),
         };
         Builder.Register(runtime);
         FirstSceneBuilder.Install(runtime, new LevelDefinitionScriptable(new[] { new LevelDefinition { sceneToLoad = LevelSceneBuilder.NAME } }));
@@ -54,6 +65,9 @@ public sealed class FlowWorld : GameWorld
 
     /// <summary>The analytics events the game sent.</summary>
     public MemoryAnalytics Analytics { get; } = new();
+
+    /// <summary>The haptic pulses the game played.</summary>
+    public RecordingHaptics Haptics { get; } = new();
 
     public DinoTemplates Templates { get; }
 

@@ -1,5 +1,4 @@
 using Dinoloop.Game.Autoplay;
-using Dinoloop.Game.Level.Flow;
 using Dinoloop.Game.Shell.Screens;
 using Dinoloop.Platform.Services;
 
@@ -71,7 +70,9 @@ public class RealRunTests
 
         world.Test.Seconds(0.2f);
         Assert.Equal(new[] { true }, requests);
-        Assert.True(world.Test.Log.Contains(Gameplay.WIN_POPUP_MISSING));
+        var popup = Assert.IsType<Dinoloop.Game.Progression.WinDinoPopup>(Dinoloop.Game.Shell.Screens.UIService.Instance.CurrentActivePopup);
+        Assert.True(popup.victoryTitle!.ActiveSelf);
+        Assert.False(popup.finishTitle!.ActiveSelf);
         Assert.Empty(results);
         Assert.False(gameplay.mergeUI!.GetComponent<HudPanel>()!.IsShown);
         Assert.True(gameplay.bonusPickedCoins > 0);

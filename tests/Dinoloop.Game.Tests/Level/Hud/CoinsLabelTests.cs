@@ -1,4 +1,3 @@
-using Dinoloop.Game.Level.Hud;
 using Dinoloop.Game.Progression;
 using Dinoloop.Platform.Scenes;
 using Dinoloop.Platform.UI;

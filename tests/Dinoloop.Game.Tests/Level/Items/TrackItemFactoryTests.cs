@@ -5,8 +5,8 @@ using Dinoloop.Game.Level.Items.Obstacles;
 using Dinoloop.Game.Level.Items.Platforms;
 using Dinoloop.Game.Level.Items.Prey;
 using Dinoloop.Game.Level.Layout;
-using Dinoloop.Game.Shell;
 using Dinoloop.Game.Shell.Tuning;
+using Dinoloop.Game.Shell;
 using Dinoloop.Platform.Scenes;
 
 namespace Dinoloop.Game.Tests.Level.Items;

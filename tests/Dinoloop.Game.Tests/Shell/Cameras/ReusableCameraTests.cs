@@ -1,7 +1,7 @@
 using System.Numerics;
-using Dinoloop.Game.Shell;
 using Dinoloop.Game.Shell.Cameras;
 using Dinoloop.Game.Shell.Tuning;
+using Dinoloop.Game.Shell;
 using Dinoloop.Platform.Rendering;
 using Dinoloop.Platform.Scenes;
 

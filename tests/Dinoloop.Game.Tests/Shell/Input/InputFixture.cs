@@ -1,6 +1,6 @@
 using System.Numerics;
-using Dinoloop.Game.Shell;
 using Dinoloop.Game.Shell.Input;
+using Dinoloop.Game.Shell;
 using Dinoloop.Platform.Scenes;
 
 namespace Dinoloop.Game.Tests.Shell.Input;

@@ -1,10 +1,9 @@
 using System.Globalization;
-using Dinoloop.Game.Progression;
 using Dinoloop.Platform.Routines;
 using Dinoloop.Platform.Scenes;
 using Dinoloop.Platform.UI;
 
-namespace Dinoloop.Game.Level.Hud;
+namespace Dinoloop.Game.Progression;
 
 /// <summary>
 /// The coin balance on screen. It either jumps to a new balance or counts towards it over about half a second;
