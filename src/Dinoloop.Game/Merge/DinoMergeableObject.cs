@@ -157,7 +157,7 @@ public sealed class DinoMergeableObject : Component
     }
 
     /// <summary>The scale of this dinosaur on the board: the board's size, less for the biggest models.</summary>
-    public float BoardScale => MergeManager.DINO_SCALE * BoardFit(dinoComponent?.view?.ModelScale ?? 1f);
+    public float BoardScale => (slot?.GetComponentInParent<MergeManager>()?.dinoScale ?? MergeManager.DINO_SCALE) * BoardFit(dinoComponent?.view?.ModelScale ?? 1f);
 
     /// <summary>How much a model of <paramref name="modelScale"/> is shrunk on the board.</summary>
     public static float BoardFit(float modelScale) => modelScale > MAX_MODEL_SCALE_ON_BOARD ? MAX_MODEL_SCALE_ON_BOARD / modelScale : 1f;

@@ -18,6 +18,9 @@ public static class MergeBoardItemKind
     /// <summary>Size of a cell's visible tile relative to the spacing of the cells.</summary>
     public const float CELL_FILL = 0.86f;
 
+    /// <summary>The cell spacing on which a board dinosaur stands at the full board scale.</summary>
+    public const float REFERENCE_SPACING = 3.4f;
+
     public static readonly Color CellColor = new(0.96f, 0.93f, 0.82f);
 
     /// <summary>The surface of the cell under a dragged dinosaur.</summary>
@@ -40,8 +43,14 @@ public static class MergeBoardItemKind
     public static MergeManager BuildBoard(SceneObject root, MergeBoardItem item)
     {
         var manager = root.AddComponent<MergeManager>();
+        // A dinosaur keeps to its own cell: at the board's scale on cells of REFERENCE_SPACING, smaller on smaller cells.
+        manager.dinoScale = MergeManager.DINO_SCALE * MathF.Min(1f, item.Spacing / REFERENCE_SPACING);
         var runtime = root.Runtime;
         MergeTemplates.RegisterTemplates(runtime);
+        if (runtime.Physics.Layers.NameToLayer(MergeManager.SLOT_LAYER_NAME) < 0)
+        {
+            runtime.Physics.Layers.SetName(MergeManager.SLOT_LAYER, MergeManager.SLOT_LAYER_NAME);
+        }
         manager.autoSellMergeCoinsPrefab = runtime.Templates.Load(MergeTemplates.AUTO_SELL_COINS);
         manager.buyParticle = runtime.Templates.Load(MergeTemplates.BUY_PUFF);
         manager.trashParticle = runtime.Templates.Load(MergeTemplates.TRASH_PUFF);
@@ -62,7 +71,7 @@ public static class MergeBoardItemKind
         {
             for (int column = 0; column < item.Columns; column++)
             {
-                var cell = new SceneObject($"Cell {row * item.Columns + column}", root.Transform);
+                var cell = new SceneObject($"Cell {row * item.Columns + column}", root.Transform) { Layer = MergeManager.SLOT_LAYER };
                 cell.Transform.LocalPosition = item.Origin + new Vector3(column * item.Spacing - width / 2f, 0f, row * item.Spacing);
                 var slot = cell.AddComponent<MergeSlot>();
                 var renderer = cell.AddComponent<MeshRenderer>();

@@ -42,12 +42,19 @@ public sealed class MergeManager : Component
     /// <summary>The scale of a dinosaur standing on the board.</summary>
     public const float DINO_SCALE = 1.3f;
 
+    /// <summary>The physics layer of the cells, named "MergeSlot": other colliders over the board never take a tap.</summary>
+    public const int SLOT_LAYER = 10;
+
+    public const string SLOT_LAYER_NAME = "MergeSlot";
+
     /// <summary>How far a tap's ray reaches, world units.</summary>
     public const float RAY_DISTANCE = 200f;
 
     private const float WALK_TIME = 1f;
     private const float SCALE_TIME = 0.5f;
     private const float LABEL_SCALE_TIME = 0.4f;
+    // Board dinosaurs stand smaller than in the run; their numbers must still read at a glance.
+    private const float BOARD_LABEL_SCALE = 1.7f;
     private const float SINK_DEPTH = 10f;
     private const float SINK_TIME = 20f;
     private const float HOLD_RATE = 10f;
@@ -110,7 +117,7 @@ public sealed class MergeManager : Component
     public int LowerDinoRangeLevel;
 
     /// <summary>What a tap can pick: the cells and the dinosaurs' drag colliders.</summary>
-    public int slotLayer = 1 << Layers.DEFAULT;
+    public int slotLayer = 1 << SLOT_LAYER;
 
     public int dinoLayer = 1 << Layers.MERGE_DRAG;
 
@@ -118,6 +125,9 @@ public sealed class MergeManager : Component
     public Template? trashParticle;
 
     public Template? buyParticle;
+
+    /// <summary>The scale of a board dinosaur on this board's cells; the board kind sets it from the cell size.</summary>
+    public float dinoScale = DINO_SCALE;
 
     /// <summary>The level's merge hand guide; the board starts it when it opens with an equal pair.</summary>
     public MergeOnboardingHandGuide? mergeOnboardingHandGuide;
@@ -520,7 +530,7 @@ public sealed class MergeManager : Component
     public static void ScaleLevelLabelWhenEnterMergeMode(Dino dino)
     {
         ArgumentNullException.ThrowIfNull(dino);
-        dino.view?.LevelLabel?.Transform.ScaleTo(1f, LABEL_SCALE_TIME);
+        dino.view?.LevelLabel?.Transform.ScaleTo(BOARD_LABEL_SCALE, LABEL_SCALE_TIME);
     }
 
     public void SpawnPuffParticle(Template? effect, Vector3 position)

@@ -46,14 +46,14 @@ public sealed class MergeShowcase : Component
         store.SetInt(CoinsManager.COINS_KEY, mode == "board" ? 900 : 40);
         int[] levels = mode switch
         {
-            "full" => [5, 3, 3, 2, 4, 6, 2, 1, 7, 8],
-            "hand" => [2, 0, 0, 3, 0, 2, 0, 0, 0, 0],
-            _ => [3, 3, 0, 0, 2, 4, 0, 0, 1, 5],
+            "full" => [5, 3, 3, 2, 4, 6, 2, 1, 7, 8, 9, 10, 12, 16, 11],
+            "hand" => [2, 0, 0, 3, 0, 2, 0, 0, 0, 0, 0, 0, 0, 0, 0],
+            _ => [3, 3, 0, 0, 2, 4, 0, 0, 1, 5, 6, 0, 7, 0, 16],
         };
         for (int i = 0; i < levels.Length; i++)
         {
             store.SetInt(MergeManager.SlotKey(i), levels[i]);
-            store.SetInt(MergeManager.TypeKey(i), i >= 8 && mode != "hand" ? (int)DinoType.RANGE : (int)DinoType.MELEE);
+            store.SetInt(MergeManager.TypeKey(i), i % 5 == 4 && mode != "hand" ? (int)DinoType.RANGE : (int)DinoType.MELEE);
         }
 
         var camera = new SceneObject(runtime, "Main Camera").AddComponent<Camera>();
@@ -76,10 +76,11 @@ public sealed class MergeShowcase : Component
         }
 
         var ground = new SceneObject(runtime, "Ground");
-        ground.AddComponent<MeshRenderer>().Mesh = new MeshBuilder().Box(new Vector3(0f, -0.5f, 6f), new Vector3(40f, 1f, 40f), Color.White).ToMesh("Showcase Ground");
+        ground.AddComponent<MeshRenderer>().Mesh = new MeshBuilder().Box(new Vector3(0f, -0.5f, 10f), new Vector3(60f, 1f, 60f), Color.White).ToMesh("Showcase Ground");
         ground.GetComponent<MeshRenderer>()!.Material = new Material(new Color(0.45f, 0.72f, 0.38f));
         var root = new SceneObject(runtime, "Board");
-        var item = new MergeBoardItem { T = 0f, Rows = 2, Columns = 5, Spacing = 2f, CameraPosition = new Vector3(0f, 12.5f, -4.5f), CameraRotation = new Vector3(62f, 0f, 0f), Origin = new Vector3(0f, 0f, 2f) };
+        // The layouts' own board: three rows of five and their camera.
+        var item = new MergeBoardItem { T = 0f, Rows = 3, Columns = 5, Spacing = 1.7f, CameraPosition = new Vector3(0f, 14.4f, 0.5f), CameraRotation = new Vector3(58f, 0f, 0f), Origin = new Vector3(0f, 0f, 9f) };
         var board = MergeBoardItemKind.BuildBoard(root, item);
         camera.Transform.Position = board.mergeCameraPosition!.Position;
         camera.Transform.Rotation = board.mergeCameraPosition.Rotation;
@@ -119,8 +120,8 @@ public sealed class MergeShowcase : Component
         {
             return;
         }
-        // The scripted finger: cell 9 to the empty cell 3, then cell 1 onto its equal in cell 0.
-        Drag(1.6f, 3.2f, 9, 3);
+        // The scripted finger: cell 4 to the empty cell 3, then cell 1 onto its equal in cell 0.
+        Drag(1.6f, 3.2f, 4, 3);
         Drag(3.8f, 5.4f, 1, 0);
     }
 
