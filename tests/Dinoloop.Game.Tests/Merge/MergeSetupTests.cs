@@ -160,4 +160,24 @@ public class MergeSetupTests
         w.Flow.Test.Seconds(1f);
         Assert.Single(w.Board.allDinos);
     }
+
+    [Fact]
+    public void An_automatic_merge_whose_target_was_sold_during_the_walk_sells_the_arrival_instead()
+    {
+        var cells = Enumerable.Range(0, 10).Select(i => (i, M, i + 3)).ToArray();
+        var w = new BoardWorld(12, 0, cells);
+        w.Flow.Test.Seconds(2.5f);
+        var arrival = w.Spawn(M, 3);
+        w.Board.Setup(new List<Dino> { arrival }, w.UI);
+
+        // While the arrival walks to cell 0, the player sells the dinosaur standing there.
+        w.Drag(w.ScreenOf(0), w.UI.dinoTrash!.sellArea!.Rect.Center);
+        Assert.True(w.Cell(0).IsEmpty);
+        w.Flow.Test.Seconds(1f);
+
+        Assert.False(arrival.Exists);
+        Assert.DoesNotContain(arrival, w.Board.allDinos);
+        Assert.Equal(2 * Content.EconomyOf(M).GetSellCost(3), w.Coins);
+        Assert.Equal(9, w.Board.allDinos.Count);
+    }
 }
