@@ -190,6 +190,7 @@ public sealed class MergeManager : Component
     public void LoadMergingData()
     {
         var store = Runtime.Store;
+        System.Text.StringBuilder? restored = null;
         for (int i = 0; i < slotsPositions.Count; i++)
         {
             int level = store.GetInt(SlotKey(i), 0);
@@ -206,6 +207,12 @@ public sealed class MergeManager : Component
             }
             var dino = Create(type, level, slotsPositions[i]);
             allDinos.Add(dino);
+            restored ??= new System.Text.StringBuilder();
+            restored.Append(CultureInfo.InvariantCulture, $" {i}:{type}{level}");
+        }
+        if (restored != null)
+        {
+            Runtime.Log.Info("Merge board restored" + restored + ".");
         }
     }
 
