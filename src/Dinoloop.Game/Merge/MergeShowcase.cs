@@ -111,7 +111,7 @@ public sealed class MergeShowcase : Component
             {
                 var extra = Runtime.Instantiate(DinoTemplates.MELEE).RequireComponent<Dino>();
                 extra.Transform.Position = new Vector3(0f, 0f, -2f);
-                extra.Setup(9, false);
+                extra.Setup(13, false);
                 arrivals.Add(extra);
             }
             b.Setup(arrivals, ui!);

@@ -30,7 +30,7 @@ public static class MergeTemplates
 
     public static readonly Color SellRed = new(0.86f, 0.28f, 0.26f, 0.9f);
 
-    public static readonly Color GreyFace = new(0.42f, 0.42f, 0.48f, 0.82f);
+    public static readonly Color GreyFace = new(0.42f, 0.42f, 0.48f, 0.62f);
 
     public static readonly Color AdvertOrange = new(0.98f, 0.55f, 0.12f);
 
@@ -75,7 +75,7 @@ public static class MergeTemplates
 
         ui.dinoTrash = CreateSellZone(canvas.Transform);
 
-        var full = HudStyle.CreatePlate(canvas.Transform, "Board Full", new Vector2(0.5f, 0.5f), new Vector2(0f, 330f), new Vector2(640f, 130f), HudStyle.DangerRed, 40f);
+        var full = HudStyle.CreatePlate(canvas.Transform, "Board Full", new Vector2(0.5f, 0.5f), new Vector2(0f, -300f), new Vector2(640f, 130f), HudStyle.DangerRed, 40f);
         full.OutlineColor = ink;
         full.OutlineWidth = 6f;
         HudStyle.CreateLabel(full.Transform, "Text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600f, 110f), BOARD_FULL_TEXT, 72f).OutlineWidth = 6f;

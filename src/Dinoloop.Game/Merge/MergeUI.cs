@@ -41,7 +41,7 @@ public sealed class MergeUI : Component
     /// <summary>The board-full message.</summary>
     public CanvasGroup? fullDinoContainer;
 
-    public float fullDinoFadeTime = 2f;
+    public float fullDinoFadeTime = 3.5f;
 
     /// <summary>The screen's animator, receiving "show" and "hide".</summary>
     public Animator? anim;
@@ -210,6 +210,11 @@ public sealed class MergeUI : Component
         if (level <= 2)
         {
             rangeButton?.SceneObject.SetActive(false);
+            // Alone, the melee button takes the middle.
+            if (meleeButton?.GetComponent<RectTransform>() is { } rect)
+            {
+                rect.AnchoredPosition = new Vector2(0f, rect.AnchoredPosition.Y);
+            }
         }
         rangeButton?.EnableButton(MergeButtonState.AVAILABLE);
         meleeButton?.EnableButton(MergeButtonState.AVAILABLE);
