@@ -1,5 +1,6 @@
 using Dinoloop.Game.Dinos;
 using Dinoloop.Game.Level.Flow;
+using Dinoloop.Game.Merge;
 using Dinoloop.Platform;
 
 namespace Dinoloop.Game;
@@ -12,6 +13,10 @@ public static class ShowcasePages
     {
         var pages = ShowcaseScenes.Of(runtime);
         pages.Add("gallery", "every dinosaur species and colour step, turning through its animations", DinoGalleryScene.SCENE_NAME);
+        foreach (var (name, summary, build) in MergeShowcase.Pages)
+        {
+            pages.Add(name, summary, build);
+        }
         foreach (var item in ItemShowcases.Pages)
         {
             pages.Add(item.Name, item.Summary, rt => ItemShowcases.Build(rt, item, levels));

@@ -40,13 +40,13 @@ public sealed class ShowcaseScenesTests
         var test = Installed();
         var pages = ShowcaseScenes.Of(test.Runtime);
 
-        Assert.Equal(new[] { "gallery" }.Concat(ItemShowcases.Pages.Select(p => p.Name)), pages.Pages.Select(p => p.Name));
+        Assert.Equal(new[] { "gallery", "board", "board-full", "board-hand" }.Concat(ItemShowcases.Pages.Select(p => p.Name)), pages.Pages.Select(p => p.Name));
         Assert.Equal(ItemPages.Select(row => (string)row[0]).Order(), ItemShowcases.Pages.Select(p => p.Name).Order());
         Assert.All(pages.Pages, p => Assert.True(test.Runtime.Scenes.IsRegistered(p.Scene), p.Name));
         Assert.Equal(DinoGalleryScene.SCENE_NAME, pages.Find("GALLERY")!.Scene);
         Assert.Null(pages.Find("volcano"));
         Assert.Throws<ArgumentException>(() => pages.Add("gates", "again", _ => { }));
-        Assert.Throws<ArgumentException>(() => pages.Add("board", "a scene nobody registered", "Nowhere"));
+        Assert.Throws<ArgumentException>(() => pages.Add("fight", "a scene nobody registered", "Nowhere"));
     }
 
     [Theory]

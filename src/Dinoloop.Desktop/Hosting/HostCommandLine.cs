@@ -56,9 +56,10 @@ public static class HostCommandLine
             {
                 r.AddError("--screenshot needs a window and cannot be combined with --headless.");
             }
-            if (r.GetResult(scene) != null && (r.GetResult(gallery) != null || r.GetResult(uiDemo) != null || r.GetResult(autoplay) != null))
+            // With --autoplay a page's own scripted finger drives the pointer instead of the mouse.
+            if (r.GetResult(scene) != null && (r.GetResult(gallery) != null || r.GetResult(uiDemo) != null))
             {
-                r.AddError("--scene opens one page on its own and cannot be combined with --gallery, --ui-demo or --autoplay.");
+                r.AddError("--scene opens one page on its own and cannot be combined with --gallery or --ui-demo.");
             }
             if (r.GetResult(meshToPath) == null && (r.GetResult(pathOut) != null || r.GetResult(reverse) != null || r.GetResult(thin) != null))
             {

@@ -8,6 +8,7 @@ using Dinoloop.Game.Shell.Events;
 using Dinoloop.Game.Shell.Levels;
 using Dinoloop.Game.Shell.Screens;
 using Dinoloop.Platform;
+using Dinoloop.Platform.Rendering;
 using Dinoloop.Platform.Scenes;
 using Dinoloop.Platform.Services;
 using Dinoloop.Platform.UI;
@@ -17,7 +18,8 @@ namespace Dinoloop.Game.Autoplay;
 /// <summary>
 /// Plays the game the way a person does, with one finger: it only looks at the screen's state and moves the
 /// pointer. It buys the upgrades it can afford and taps Play, steers the run towards what helps and away from what
-/// hurts, presses Play on the merge board and presses the popups' buttons; on the reward popup it takes the roulette
+/// hurts, on the merge board merges equal pairs by dragging, buys what it can pay for, sells the weakest dinosaur of
+/// a full board and then presses Play, and presses the popups' buttons; on the reward popup it takes the roulette
 /// on every other level (pressing when the arrow is on the best band) and "no thanks" on the others. With a
 /// level limit it asks the host to quit once that many levels have ended: lost, or finished and moved on from.
 /// </summary>
@@ -39,6 +41,9 @@ public sealed class AutoplayBot : Component
     private const float MAX_FINGER_STEP = 70f;
     private const float FINGER_MARGIN = 90f;
     private const float REPLAN_INTERVAL = 0.08f;
+    private const int DRAG_FRAMES = 20;
+    // A board of buys and sales must still end: after this many moves the bot presses Play.
+    private const int MAX_BOARD_MOVES = 16;
 
     /// <summary>Levels to play before asking the host to quit; 0 or less plays on for ever.</summary>
     public int levelsToPlay;
@@ -60,6 +65,10 @@ public sealed class AutoplayBot : Component
     private bool fingerDown;
     private float replanIn;
     private float targetX;
+    private readonly List<Vector2> gesture = new();
+    private int gestureStep;
+    private int boardMoves;
+    private bool soldThisLevel;
 
     /// <summary>The bot of the runtime stepping on this thread, once installed; null without one.</summary>
     public static AutoplayBot? Instance => GameRuntime.CurrentOrNull?.Instances.Get<AutoplayBot>();
@@ -151,6 +160,10 @@ public sealed class AutoplayBot : Component
         watched = gameplay;
         levelCounted = false;
         PressedMergePlay = false;
+        boardMoves = 0;
+        soldThisLevel = false;
+        gesture.Clear();
+        gestureStep = 0;
         screenTime = 0f;
         cooldown = 0f;
         planner.Reset();
@@ -270,13 +283,105 @@ public sealed class AutoplayBot : Component
 
     private void PressMergePlay(MergeUI merge)
     {
-        if (merge.playButton is not { } play || cooldown > 0f)
+        if (StepGesture())
+        {
+            return;
+        }
+        if (merge.playButton is not { } play || cooldown > 0f || PressedMergePlay)
         {
             Lift();
             return;
         }
+        var board = merge.MergeManager;
+        if (board != null && board.IsMerging && boardMoves < MAX_BOARD_MOVES && PlanBoardMove(board, merge))
+        {
+            boardMoves++;
+            return;
+        }
         Tap(play);
         PressedMergePlay = true;
+    }
+
+    // One move on the board, as a player would: merge an equal pair by dragging one onto the other, else buy
+    // what the coins pay for, else (a full board) drag the weakest dinosaur to the sell zone.
+    private bool PlanBoardMove(MergeManager board, MergeUI merge)
+    {
+        var camera = Runtime.MainCamera;
+        if (camera == null)
+        {
+            return false;
+        }
+        var cells = board.slotsPositions;
+        for (int i = 0; i < cells.Count; i++)
+        {
+            for (int j = i + 1; j < cells.Count; j++)
+            {
+                if (!cells[i].IsEmpty && !cells[j].IsEmpty && cells[i].currentDino!.CanMerge(cells[j].currentDino!))
+                {
+                    PlanDrag(ScreenOf(camera, cells[j].Transform.Position), ScreenOf(camera, cells[i].Transform.Position));
+                    return true;
+                }
+            }
+        }
+        foreach (var button in new[] { merge.meleeButton, merge.rangeButton })
+        {
+            if (button is { currentState: MergeButtonState.AVAILABLE, buyDinoButton: { } buy } && buy.SceneObject.ActiveInHierarchy)
+            {
+                Tap(buy);
+                return true;
+            }
+        }
+        bool full = cells.All(c => !c.IsEmpty);
+        if (full && merge.dinoTrash is { sellArea: { } area } trash && trash.SceneObject.ActiveInHierarchy && !soldThisLevel)
+        {
+            var weakest = cells.OrderBy(c => c.currentDino!.Dino.Level).First();
+            PlanDrag(ScreenOf(camera, weakest.Transform.Position), area.Rect.Center);
+            soldThisLevel = true;
+            return true;
+        }
+        return false;
+    }
+
+    private static Vector2 ScreenOf(Camera camera, Vector3 world)
+    {
+        var s = camera.WorldToScreenPoint(world + new Vector3(0f, 0.3f, 0f));
+        return new Vector2(s.X, s.Y);
+    }
+
+    // A drag as a finger makes it: down, a few frames still, a steady slide, a moment held, up.
+    private void PlanDrag(Vector2 from, Vector2 to)
+    {
+        gesture.Clear();
+        for (int i = 0; i < 3; i++)
+        {
+            gesture.Add(from);
+        }
+        for (int i = 1; i <= DRAG_FRAMES; i++)
+        {
+            gesture.Add(Vector2.Lerp(from, to, i / (float)DRAG_FRAMES));
+        }
+        for (int i = 0; i < 6; i++)
+        {
+            gesture.Add(to);
+        }
+        gestureStep = 0;
+        cooldown = BUTTON_COOLDOWN;
+    }
+
+    private bool StepGesture()
+    {
+        if (gestureStep >= gesture.Count)
+        {
+            return false;
+        }
+        if (gestureStep == gesture.Count - 1)
+        {
+            Touch(gesture[gestureStep], false);
+            gestureStep = gesture.Count;
+            return true;
+        }
+        Touch(gesture[gestureStep++], true);
+        return true;
     }
 
     /// <summary>The upgrade button when it shows its price and can be pressed: the coins are enough.</summary>

@@ -68,6 +68,8 @@ public sealed class DinoTemplates
     {
         var t = new DinoTemplates(content);
         t.Register(runtime);
+        // The merge board prices its purchases and sales from these tables.
+        runtime.Services.Register(t);
         return t;
     }
 

@@ -47,6 +47,9 @@ public sealed class DinoView : Component
 
     public WorldText? LevelLabel => levelLabel;
 
+    /// <summary>The uniform scale of the current model instance; 1 before one is built.</summary>
+    public float ModelScale => model is { Exists: true } m ? m.Transform.LocalScale.X : 1f;
+
     private Dino Owner => dinoComponent ?? throw new InvalidOperationException($"The view '{Name}' has no dino.");
 
     /// <summary>Shows the model of <paramref name="level"/> with its number on the label; <paramref name="vfx"/> plays the level-up effect.</summary>

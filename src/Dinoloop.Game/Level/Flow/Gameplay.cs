@@ -62,6 +62,9 @@ public sealed class Gameplay : Component, IPickedCoins
 
     public MergeUI? mergeUI;
 
+    /// <summary>The merge tutorial hand, started by the board when it opens with an equal pair.</summary>
+    public MergeOnboardingHandGuide? mergeOnboardingHandGuide;
+
     /// <summary>The counter of coins picked up in the run; shown only on runs with coins to pick.</summary>
     public BonusCoinLabel? bonusCoinLabel;
 
@@ -231,6 +234,7 @@ public sealed class Gameplay : Component, IPickedCoins
         levelInstance = Instantiate(levelToLoad).RequireComponent<Layout.Level>();
         player.UseTrack(levelInstance.path!, levelInstance.HorizontalLimit);
         MergeBoard.mergeBoxTrigger!.OnEnterToMerge += OnEnterToMerge;
+        MergeBoard.ListenToGameOver(h => GameOver += h, h => GameOver -= h);
         levelInstance.OnSetupStarting += SetupWildDinos;
         levelInstance.OnSetupFinished += SetupMergeScreen;
         levelInstance.SetupLevel(data);
@@ -241,6 +245,9 @@ public sealed class Gameplay : Component, IPickedCoins
         }
         GameOver += OnGameOverHandler;
     }
+
+    /// <summary>Starts the merge tutorial hand.</summary>
+    public void InitMergeHandOnboardingGuide() => mergeOnboardingHandGuide?.Init();
 
     /// <summary>The bonus end of this level's layout; only bonus layouts have one.</summary>
     public BonusEnd BonusEnd => levelInstance!.bonusEndObject!.RequireComponent<BonusEnd>();
@@ -360,6 +367,7 @@ public sealed class Gameplay : Component, IPickedCoins
         var dinos = player.allDinos;
         // Highest level first, so the strongest get the free cells; a stable sort keeps the crowd's order otherwise.
         var ordered = dinos.OrderByDescending(d => d.Level).ToList();
+        mergeManager.mergeOnboardingHandGuide = mergeOnboardingHandGuide;
         mergeManager.Setup(ordered, mergeUI!);
         mergeUI!.OnPlay += Fight;
         bonusCoinLabel?.SceneObject.SetActive(false);

@@ -119,6 +119,8 @@ public sealed class LevelSceneBuilder
         gameplay.cameraFollow = cameraFollow;
         gameplay.upgradeUI = upgradeUI;
         gameplay.mergeUI = mergeUI;
+        gameplay.mergeOnboardingHandGuide = mergeUI.GetComponent<MergeOnboardingHandGuide>();
+        mergeUI.coinTarget = balance.Transform.Parent!.Find("Icon") ?? balance.Transform;
         gameplay.bonusCoinLabel = AttachPickedCoins(coinCounter);
         gameplay.player = player;
         gameplay.crowdLabelUI = AttachCrowdLabel(crowdCounter, player);

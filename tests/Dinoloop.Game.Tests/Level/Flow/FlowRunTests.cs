@@ -44,7 +44,7 @@ public class FlowRunTests
         // The merge screen comes up once the crowd stands on its cells.
         world.Test.Seconds(1.3f);
         Assert.True(gameplay.mergeUI!.GetComponent<HudPanel>()!.IsShown);
-        Assert.All(board.allDinos, d => Assert.Contains(board.slotsPositions, s => s.currentDino == d));
+        Assert.All(board.allDinos, d => Assert.Contains(board.slotsPositions, s => s.currentDino?.dinoComponent == d));
     }
 
     [Fact]
