@@ -5,6 +5,7 @@ using Dinoloop.Game.Dinos;
 using Dinoloop.Game.Fight;
 using Dinoloop.Game.Level.Flow;
 using Dinoloop.Game.Level.Run;
+using Dinoloop.Game.OpenWorld;
 using Dinoloop.Game.Shell.Input;
 using Dinoloop.Platform;
 
@@ -32,7 +33,8 @@ public static class GameEntry
         var dinos = DinoTemplates.Register(runtime, DinoContent.Load(content));
         InputTemplates.Register(runtime);
         RunTemplates.Register(runtime);
-        FightTemplates.Register(runtime);
+        FightTemplates.Register(runtime, dinos);
+        OpenWorldTemplates.Register(runtime);
         var levels = LevelContent.Load(content);
         var level = LevelSceneBuilder.FromContent(runtime, levels, dinos);
         level.Register(runtime);
