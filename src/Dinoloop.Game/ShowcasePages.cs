@@ -1,5 +1,6 @@
 using Dinoloop.Game.Dinos;
 using Dinoloop.Game.Level.Flow;
+using Dinoloop.Game.OpenWorld;
 using Dinoloop.Platform;
 
 namespace Dinoloop.Game;
@@ -12,6 +13,7 @@ public static class ShowcasePages
     {
         var pages = ShowcaseScenes.Of(runtime);
         pages.Add("gallery", "every dinosaur species and colour step, turning through its animations", DinoGalleryScene.SCENE_NAME);
+        pages.Add(OpenWorldShowcase.PAGE, "the army fighting enemy groups on a small map: HP bars, projectiles, defeat banners, a caged boss", OpenWorldShowcase.Build);
         foreach (var item in ItemShowcases.Pages)
         {
             pages.Add(item.Name, item.Summary, rt => ItemShowcases.Build(rt, item, levels));

@@ -90,17 +90,32 @@ public sealed class OpenWorldEnemyGroup : Component
 
     private Vector3 labelScale = Vector3.One;
     private IOpenWorldLevelFlow? levelFlow;
+    private bool created;
 
     /// <summary>A boss group while another group of its map still stands.</summary>
     public bool Locked => IsBoss && !(allEnemyGroupsInMapAreDefeated?.Invoke(this) ?? true);
 
     public bool GroupIsDefeated => currentDefeatedEnemyCount >= originalGroupCount;
 
+    /// <summary>True once <see cref="LoadGroup"/> has run (and <see cref="OnGroupSetuped"/> was raised).</summary>
+    public bool IsSetUp { get; private set; }
+
     /// <summary>The fighters of the living members, in list order (a new list).</summary>
     public List<DinoFighting> ActiveFighters() => AllActiveDinosInGroup.Select(d => d.fightComponent).ToList();
 
-    protected override void Awake()
+    protected override void Awake() => Create();
+
+    /// <summary>
+    /// The creation steps, once: from <see cref="Awake"/>, or from <see cref="LoadGroup"/> when a scene builder loads
+    /// the group inside the build that made it, before creation callbacks have run.
+    /// </summary>
+    private void Create()
     {
+        if (created)
+        {
+            return;
+        }
+        created = true;
         banner?.SetActive(false);
         completeParticle?.SceneObject.SetActive(false);
         if (groupEnemiesCountLabel != null)
@@ -143,6 +158,7 @@ public sealed class OpenWorldEnemyGroup : Component
         ArgumentNullException.ThrowIfNull(positions);
         ArgumentNullException.ThrowIfNull(dinoHps);
         ArgumentNullException.ThrowIfNull(formationData);
+        Create();
         int n = allDinosInGroup.Count;
         if (activeIndexes.Count < n || (positionSetupDone && (positions.Count < n || dinoHps.Count < n)))
         {
@@ -218,6 +234,7 @@ public sealed class OpenWorldEnemyGroup : Component
 
         BindActiveEnemies();
         UpdateGroupEnemyCountLabel();
+        IsSetUp = true;
         OnGroupSetuped?.Invoke(this);
     }
 

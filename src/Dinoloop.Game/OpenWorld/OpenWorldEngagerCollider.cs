@@ -17,7 +17,16 @@ public sealed class OpenWorldEngagerCollider : Component
 
     protected override void Awake()
     {
-        if (openWorldEnemyGroup != null)
+        if (openWorldEnemyGroup == null)
+        {
+            return;
+        }
+        // Built and loaded in one go (a scene builder), the group may be set up before this runs.
+        if (openWorldEnemyGroup.IsSetUp)
+        {
+            OnGroupSetupedHandler(openWorldEnemyGroup);
+        }
+        else
         {
             openWorldEnemyGroup.OnGroupSetuped += OnGroupSetupedHandler;
         }
@@ -36,7 +45,7 @@ public sealed class OpenWorldEngagerCollider : Component
     {
         var group = openWorldEnemyGroup;
         var state = FightState();
-        if (group == null || state == null || !state.MergePhaseEnded)
+        if (group == null || group.GroupIsDefeated || state == null || !state.MergePhaseEnded)
         {
             return;
         }

@@ -108,8 +108,10 @@ public class EnemyGroupTests
         Assert.Equal(entry.dinosHp, group.GetCurrentEnemyGroupSaveData().dinosHp);
     }
 
-    [Fact]
-    public void A_group_saved_all_dead_loads_defeated_hidden_with_its_banner_its_trigger_off_and_no_label()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_group_saved_all_dead_loads_defeated_hidden_with_its_banner_its_trigger_off_and_no_label(bool inOneBuild)
     {
         var w = new FightWorld();
         var config = FightWorld.Configuration(w.Group(3), w.Group(2));
@@ -119,7 +121,19 @@ public class EnemyGroupTests
 
         var map = w.Map((Slot, EnemyGroupFormationType.ROUND), (-Slot, EnemyGroupFormationType.RANDOM));
         map.OnAnyEnemyGroupDefeated += () => defeatedAtLoad++;
-        map.Init(config, saved);
+        // A scene builder makes and loads the map in one build, before any creation callback has run.
+        if (inOneBuild)
+        {
+            w.Test.Runtime.Build(() =>
+            {
+                map.Init(config, saved);
+                return map;
+            });
+        }
+        else
+        {
+            map.Init(config, saved);
+        }
         var group = map.OpenWorldEnemyGroups[0];
 
         Assert.True(group.GroupIsDefeated);
