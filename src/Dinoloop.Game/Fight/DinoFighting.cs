@@ -25,6 +25,9 @@ public sealed class DinoFighting : Component
     /// <summary>Fighters crowd closer together than followers do.</summary>
     public const float FIGHTING_AGENT_RADIUS = 0.17f;
 
+    /// <summary>Projectiles fly bigger than their models are made, so a throw reads from the fight camera's height.</summary>
+    public const float PROJECTILE_SCALE = 1.8f;
+
     // How fast a walking melee dino turns to its target (share of the turn per second).
     private const float TURN_RATE = 6f;
 
@@ -431,6 +434,7 @@ public sealed class DinoFighting : Component
             }
         }
         var obj = Runtime.Instantiate(template);
+        obj.Transform.LocalScale = new Vector3(PROJECTILE_SCALE);
         var projectile = obj.GetComponent<RangeProjectile>() ?? obj.AddComponent<RangeProjectile>();
         projectile.damageParticlePrefab ??= projectileImpactPrefab;
         projectile.owner = this;

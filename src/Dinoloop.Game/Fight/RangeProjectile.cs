@@ -22,7 +22,7 @@ public sealed class RangeProjectile : Component
     private const float LANDING_HEIGHT = 0.35f;
 
     /// <summary>The arc's peak above the straight line, per unit of distance (a look only; the flight time stays).</summary>
-    private const float ARC_PER_UNIT = 0.12f;
+    private const float ARC_PER_UNIT = 0.25f;
 
     public DinoFighting? toDino;
 

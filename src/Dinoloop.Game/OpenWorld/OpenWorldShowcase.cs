@@ -36,7 +36,7 @@ public static class OpenWorldShowcase
         ground.Transform.LocalPosition = new Vector3(0f, -0.5f, 0f);
         ground.AddComponent<BoxCollider>().Size = new Vector3(GROUND_SIZE, 1f, GROUND_SIZE);
         var turf = ground.AddComponent<MeshRenderer>();
-        turf.Mesh = new MeshBuilder().Box(Vector3.Zero, new Vector3(GROUND_SIZE + 80f, 1f, GROUND_SIZE + 80f), new Color(0.55f, 0.8f, 0.42f)).ToMesh("arena ground");
+        turf.Mesh = new MeshBuilder().Box(Vector3.Zero, new Vector3(GROUND_SIZE + 80f, 1f, GROUND_SIZE + 80f), new Color(0.88f, 0.78f, 0.55f)).ToMesh("arena ground");
         var rockMesh = new MeshBuilder().Icosphere(Vector3.Zero, new Vector3(0.9f, 0.7f, 0.8f), 0, new Color(0.6f, 0.58f, 0.55f)).ToMesh("arena rock");
         foreach (var (x, z) in new[] { (-5.5f, -4f), (5f, 1f), (-6f, 10f), (6.5f, 12f) })
         {
@@ -55,7 +55,7 @@ public static class OpenWorldShowcase
         OpenWorldTemplates.AddFormation(map, new Vector3(2f, 0f, 24f), EnemyGroupFormationType.RANDOM);
         OpenWorldTemplates.AddBossCameraPosition(mapObject.Transform, new Vector3(2f, 5f, 17f), new Vector3(30f, 0f, 0f));
         var config = new MapOpenWorldEnemyData();
-        config.mapLevelData.Add(Group(runtime, null, (1, DinoType.MELEE), (2, DinoType.MELEE), (1, DinoType.RANGE), (1, DinoType.MELEE), (2, DinoType.RANGE)));
+        config.mapLevelData.Add(Group(runtime, null, (2, DinoType.MELEE), (2, DinoType.MELEE), (2, DinoType.RANGE), (2, DinoType.MELEE), (2, DinoType.RANGE)));
         config.mapLevelData.Add(Group(runtime, null, (2, DinoType.MELEE), (2, DinoType.RANGE), (2, DinoType.RANGE), (2, DinoType.MELEE)));
         config.mapLevelData.Add(Group(runtime, DinoTemplates.BOSS, (1, DinoType.MELEE)));
         map.Init(config, config.GetSaveData());

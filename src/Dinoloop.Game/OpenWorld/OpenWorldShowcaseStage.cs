@@ -19,8 +19,8 @@ public sealed class OpenWorldShowcaseStage : Component, IOpenWorldFightState
     private const float RESTART_DELAY = 4f;
 
     /// <summary>Where the camera sits from what it frames, and its tilt.</summary>
-    public static readonly Vector3 CameraOffset = new(0f, 13f, -11f);
-    public static readonly Vector3 CameraAngles = new(48f, 0f, 0f);
+    public static readonly Vector3 CameraOffset = new(0f, 20f, -9.5f);
+    public static readonly Vector3 CameraAngles = new(62f, 0f, 0f);
 
     public OpenWorldMap? map;
     public Transform? leader;

@@ -27,7 +27,7 @@ public static class OpenWorldTemplates
     /// <summary>The area a custom formation spreads over, centred on the group: wide across, shallow in depth.</summary>
     public static readonly Vector3 FormationBoundsSize = new(4.5f, 0.1f, 2.5f);
 
-    private const float LABEL_HEIGHT = 3f;
+    private const float LABEL_HEIGHT = 3.9f;
     private const float CAGE_RADIUS = 2.3f;
     private const float CAGE_HEIGHT = 4.2f;
     private const float CAGE_OPEN_TIME = 1.2f;
@@ -102,7 +102,7 @@ public static class OpenWorldTemplates
         var labelObject = new SceneObject("CountLabel", root.Transform);
         labelObject.Transform.LocalPosition = new Vector3(0f, LABEL_HEIGHT, 0f);
         var label = labelObject.AddComponent<WorldText>();
-        label.Size = 0.7f;
+        label.Size = 0.8f;
         label.Color = Color.White;
         label.OutlineColor = LabelOutline;
         group.groupEnemiesCountLabel = label;
@@ -133,6 +133,8 @@ public static class OpenWorldTemplates
     private static SceneObject BuildBanner(SceneObject group, Meshes meshes)
     {
         var banner = new SceneObject("Banner", group.Transform);
+        // Behind the group as the army comes at it, so the army does not stand in it.
+        banner.Transform.LocalPosition = new Vector3(0f, 0f, 1.6f);
         var flag = new SceneObject("Flag", banner.Transform).AddComponent<MeshRenderer>();
         flag.Mesh = meshes.Banner;
         flag.CastsBlobShadow = true;
@@ -141,7 +143,7 @@ public static class OpenWorldTemplates
         textObject.Transform.LocalPosition = new Vector3(0f, 3.1f, 0f);
         var text = textObject.AddComponent<WorldText>();
         text.Text = "Defeated!";
-        text.Size = 0.55f;
+        text.Size = 0.7f;
         text.Color = Gold;
         text.OutlineColor = new Color(0.25f, 0.12f, 0.02f);
         return banner;
