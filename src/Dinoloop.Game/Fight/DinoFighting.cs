@@ -309,7 +309,7 @@ public sealed class DinoFighting : Component
             contact.Enabled = false;
         }
         hpFillbar?.Activate(false);
-        Transform.MoveY(Transform.Position.Y - SINK_DEPTH, SINK_TIME).SetDelay(SINK_DELAY);
+        Transform.MoveY(Transform.Position.Y - SINK_DEPTH, SINK_TIME).SetDelay(SINK_DELAY).SetRecyclable();
         Runtime.Services.TryGet<IHaptics>()?.Play(HapticPulse.Soft);
         OnDie?.Invoke(this);
     }
@@ -460,7 +460,7 @@ public sealed class DinoFighting : Component
         }
         model.KillTweens(complete: true);
         var local = View.Transform.InverseTransformDirection(Vector3.Normalize(away)) * KNOCK_BACK;
-        model.LocalMoveTo(model.LocalPosition + local, KNOCK_BACK_TIME).SetEase(Ease.OutQuad).SetLoops(2, LoopType.Yoyo);
+        model.LocalMoveTo(model.LocalPosition + local, KNOCK_BACK_TIME).SetEase(Ease.OutQuad).SetLoops(2, LoopType.Yoyo).SetRecyclable();
     }
 
     private void Face(Vector3 direction)
