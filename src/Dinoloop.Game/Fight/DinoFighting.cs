@@ -176,6 +176,11 @@ public sealed class DinoFighting : Component
 
         if (hpFillbar != null)
         {
+            // Where the level label floats, which the fight hides: above the head of whatever model this level shows.
+            if (view.LevelLabel is { } label)
+            {
+                hpFillbar.Transform.Position = label.Transform.Position + new Vector3(0f, DinoHpBar.ABOVE_LABEL, 0f);
+            }
             hpFillbar.Setup(playerDino);
             hpFillbar.UpdateValue(currentHp / MaxHp);
         }

@@ -13,6 +13,9 @@ public sealed class DinoHpBar : Component
     /// <summary>Seconds the white bar holds still after a hit.</summary>
     public const float WHITE_BAR_DELAY = 0.1f;
 
+    /// <summary>The bar floats this far above the dino's level label.</summary>
+    public const float ABOVE_LABEL = 0.1f;
+
     public Color allyColor = new(0.36f, 0.86f, 0.3f);
     public Color allyBgkColor = new(0.1f, 0.22f, 0.1f);
     public Color enemyColor = new(0.95f, 0.27f, 0.22f);

@@ -36,9 +36,6 @@ public static class FightTemplates
     public const float BAR_HEIGHT = 0.11f;
     private const float BAR_BORDER = 0.045f;
 
-    /// <summary>The bar floats this far above the dino's level label.</summary>
-    public const float BAR_ABOVE_LABEL = 0.12f;
-
     /// <summary>Registers the leader and the impact burst.</summary>
     public static void Register(GameRuntime runtime)
     {

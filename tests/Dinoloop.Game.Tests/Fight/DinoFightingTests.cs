@@ -240,4 +240,31 @@ public class DinoFightingTests
         w.Test.Seconds(2f);
         Assert.True(Flat(ally.Transform.Position, new Vector3(-3f + 0.7f * 3f, 0f, 0f)) < 0.1f);
     }
+
+    [Fact]
+    public void Every_range_level_of_the_content_names_a_projectile_and_throws_it_from_its_models_mouth_under_a_bar_over_its_label()
+    {
+        var w = new FightWorld();
+        var list = w.Templates.Views[(int)DinoType.RANGE];
+        int levels = list.dinoViewDefinitions.Count + list.dinoLoopViewDefinitions.Count;
+        var target = w.Fighter(DinoType.MELEE, new Vector3(0f, 0f, 6f));
+        target.SetupCurrentHP(1e9f);
+
+        for (int level = 1; level <= levels; level++)
+        {
+            var thrower = w.Fighter(DinoType.RANGE, new Vector3(level * 0.5f - 5f, 0f, 0f), level);
+            var view = thrower.dinoComponent!.view!;
+            Assert.NotNull(view.currentDefinition!.rangeProjectile);
+            var mouth = view.CurrentViewData!.RangeAttackSpawn;
+            Assert.NotNull(mouth);
+            var label = view.LevelLabel!.Transform.Position;
+
+            FightWorld.Engage(thrower, target);
+
+            var thrown = w.Test.Runtime.FindObjectsOfType<RangeProjectile>().Single(p => p.InFlight && Flat(p.Transform.Position, mouth.Position) < 0.3f);
+            Assert.Equal(label.Y + DinoHpBar.ABOVE_LABEL, thrower.hpFillbar!.Transform.Position.Y, 3);
+            thrower.EndFight();
+            w.Test.Frames(70);
+        }
+    }
 }

@@ -275,4 +275,26 @@ public class EnemyGroupTests
         Assert.Equal(2f, dino.view!.anim!.GetFloat("idle"));
         Assert.Equal(dino.fightComponent.MaxHp, dino.fightComponent.currentHp);
     }
+
+    [Fact]
+    public void The_count_labels_grow_in_over_a_second_when_the_merge_phase_begins_and_without_a_level_flow_show_at_once()
+    {
+        var w = new FightWorld();
+        var flow = new SceneObject(w.Test.Runtime, "Level Flow").AddComponent<LevelFlowProbe>();
+        var config = FightWorld.Configuration(w.Group(3));
+        var (_, group) = Load(w, config, null, EnemyGroupFormationType.ROUND);
+        var label = group.groupEnemiesCountLabel!.Transform;
+
+        w.Test.Seconds(1f);
+        Assert.Equal(Vector3.Zero, label.LocalScale);
+        flow.EnterMerge();
+        w.Test.Seconds(0.5f);
+        Assert.InRange(label.LocalScale.X, 0.3f, 0.99f);
+        w.Test.Seconds(0.6f);
+        Assert.Equal(Vector3.One, label.LocalScale);
+
+        var alone = new FightWorld();
+        var (_, shown) = Load(alone, FightWorld.Configuration(alone.Group(3)), null, EnemyGroupFormationType.ROUND);
+        Assert.Equal(Vector3.One, shown.groupEnemiesCountLabel!.Transform.LocalScale);
+    }
 }
