@@ -6,6 +6,7 @@ using Dinoloop.Game.Fight;
 using Dinoloop.Game.Level.Flow;
 using Dinoloop.Game.Level.Run;
 using Dinoloop.Game.Progression;
+using Dinoloop.Game.OpenWorld;
 using Dinoloop.Game.Shell.Input;
 using Dinoloop.Platform;
 
@@ -33,7 +34,8 @@ public static class GameEntry
         var dinos = DinoTemplates.Register(runtime, DinoContent.Load(content));
         InputTemplates.Register(runtime);
         RunTemplates.Register(runtime);
-        FightTemplates.Register(runtime);
+        FightTemplates.Register(runtime, dinos);
+        OpenWorldTemplates.Register(runtime);
         var progression = ProgressionContent.Load(content);
         WinDinoTemplates.Register(runtime, progression.Roulette);
         var levels = LevelContent.Load(content);

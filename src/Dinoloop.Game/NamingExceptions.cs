@@ -15,3 +15,6 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Dinoloop.Game.Progression.ResultData.min", Justification = "Established name.")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Dinoloop.Game.Progression.ResultData.maxInclusive", Justification = "Established name.")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Dinoloop.Game.Progression.ResultData.multiplier", Justification = "Established name.")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Dinoloop.Game.Fight.DinoFighting.currentStats", Justification = "Established name.")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Dinoloop.Game.Fight.DinoFighting.closestEnemyDino", Justification = "Established name.")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "type", Target = "~T:Dinoloop.Game.Fight.DinoCompanions", Justification = "The dino's companion fields under their established names.")]

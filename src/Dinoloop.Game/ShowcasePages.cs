@@ -1,6 +1,7 @@
 using Dinoloop.Game.Dinos;
 using Dinoloop.Game.Level.Flow;
 using Dinoloop.Game.Merge;
+using Dinoloop.Game.OpenWorld;
 using Dinoloop.Platform;
 
 namespace Dinoloop.Game;
@@ -13,6 +14,7 @@ public static class ShowcasePages
     {
         var pages = ShowcaseScenes.Of(runtime);
         pages.Add("gallery", "every dinosaur species and colour step, turning through its animations", DinoGalleryScene.SCENE_NAME);
+        pages.Add(OpenWorldShowcase.PAGE, "the army fighting enemy groups on a small map: HP bars, projectiles, defeat banners, a caged boss", OpenWorldShowcase.Build);
         foreach (var (name, summary, build) in MergeShowcase.Pages)
         {
             pages.Add(name, summary, build);

@@ -40,7 +40,7 @@ public sealed class ShowcaseScenesTests
         var test = Installed();
         var pages = ShowcaseScenes.Of(test.Runtime);
 
-        Assert.Equal(new[] { "gallery", "board", "board-full", "board-hand" }.Concat(ItemShowcases.Pages.Select(p => p.Name)), pages.Pages.Select(p => p.Name));
+        Assert.Equal(new[] { "gallery", "fight", "board", "board-full", "board-hand" }.Concat(ItemShowcases.Pages.Select(p => p.Name)), pages.Pages.Select(p => p.Name));
         Assert.Equal(ItemPages.Select(row => (string)row[0]).Order(), ItemShowcases.Pages.Select(p => p.Name).Order());
         Assert.All(pages.Pages, p => Assert.True(test.Runtime.Scenes.IsRegistered(p.Scene), p.Name));
         Assert.Equal(DinoGalleryScene.SCENE_NAME, pages.Find("GALLERY")!.Scene);

@@ -135,7 +135,8 @@ public sealed class DinoView : Component
         {
             Transform.KillTweens(complete: true);
             float s = Transform.LocalScale.X;
-            Transform.ScaleTo(s - HIT_SHRINK * s, HIT_TIME).SetLoops(2, LoopType.Yoyo);
+            // Played on every hit of a fight: the pulse's object is reused, so hits cost no allocation.
+            Transform.ScaleTo(s - HIT_SHRINK * s, HIT_TIME).SetLoops(2, LoopType.Yoyo).SetRecyclable();
             Anim.SetFloat("hitValue", Runtime.Random.Range(0f, 1f));
             Anim.SetTrigger("getHit");
         }
@@ -155,8 +156,7 @@ public sealed class DinoView : Component
         tweens.KillTweens(material, complete: true);
         material.Emission = new Color(0f, 0f, 0f, 1f);
         // A material outlives the objects that show it: the flash is tied to this view so it dies with it.
-        tweens.To(() => material.Emission, e => material.Emission = e, color, time)
-            .SetTarget(material).SetLink(SceneObject).SetEase(Ease.InOutSine).SetLoops(2, LoopType.Yoyo);
+        tweens.EmissionTo(material, color, time).SetLink(SceneObject).SetEase(Ease.InOutSine).SetLoops(2, LoopType.Yoyo).SetRecyclable();
     }
 
     public void Jump() => Anim.SetTrigger("jump");

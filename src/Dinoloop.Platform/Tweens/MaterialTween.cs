@@ -5,8 +5,8 @@ namespace Dinoloop.Platform.Tweens;
 /// <summary>Tint, emission or alpha of a material.</summary>
 internal sealed class MaterialTween : Tweener
 {
-    private readonly Material material;
-    private readonly MaterialProperty property;
+    private Material material;
+    private MaterialProperty property;
     private Color from;
     private Color to;
 
@@ -17,6 +17,18 @@ internal sealed class MaterialTween : Tweener
         this.property = property;
         to = end;
         AssignTarget(material);
+    }
+
+    /// <summary>This object as a new tween (see the constructor), reused by the engine.</summary>
+    internal MaterialTween Reuse(Material material, MaterialProperty property, Color end, float duration)
+    {
+        ResetForReuse(duration);
+        this.material = material;
+        this.property = property;
+        from = default;
+        to = end;
+        AssignTarget(material);
+        return this;
     }
 
     internal override void Startup()

@@ -29,6 +29,6 @@ public static class MaterialTweens
     {
         ArgumentNullException.ThrowIfNull(material);
         var engine = GameRuntime.Current.Tweens;
-        return engine.Register(new MaterialTween(engine, material, property, end, TweenEngine.CheckDuration(duration)));
+        return engine.Register(engine.Material(material, property, end, TweenEngine.CheckDuration(duration)));
     }
 }

@@ -6,9 +6,9 @@ namespace Dinoloop.Platform.Tweens;
 /// <summary>Position, per-axis position, scale or rotation of a transform, world or local.</summary>
 internal sealed class TransformTween : Tweener
 {
-    private readonly Transform transform;
-    private readonly TransformProperty property;
-    private readonly int axis;
+    private Transform transform;
+    private TransformProperty property;
+    private int axis;
     private Vector3 from;
     private Vector3 to;
     private Quaternion fromRotation;
@@ -31,6 +31,35 @@ internal sealed class TransformTween : Tweener
         this.property = property;
         toRotation = Quaternion.Normalize(end);
         AssignTarget(transform);
+    }
+
+    /// <summary>This object as a new tween (see the constructors), reused by the engine.</summary>
+    internal TransformTween Reuse(Transform transform, TransformProperty property, Vector3 end, float duration, int axis = 0)
+    {
+        ResetForReuse(duration);
+        this.transform = transform;
+        this.property = property;
+        this.axis = axis;
+        from = default;
+        to = end;
+        fromRotation = default;
+        toRotation = default;
+        AssignTarget(transform);
+        return this;
+    }
+
+    internal TransformTween Reuse(Transform transform, TransformProperty property, Quaternion end, float duration)
+    {
+        ResetForReuse(duration);
+        this.transform = transform;
+        this.property = property;
+        axis = 0;
+        from = default;
+        to = default;
+        fromRotation = default;
+        toRotation = Quaternion.Normalize(end);
+        AssignTarget(transform);
+        return this;
     }
 
     internal override bool HasDeadTarget() => !transform.SceneObject.Exists || base.HasDeadTarget();

@@ -75,19 +75,19 @@ public static class TransformTweens
     private static Tween Make(Transform transform, TransformProperty property, Vector3 end, float duration)
     {
         var engine = Engine(transform);
-        return engine.Register(new TransformTween(engine, transform, property, end, TweenEngine.CheckDuration(duration)));
+        return engine.Register(engine.Transform(transform, property, end, TweenEngine.CheckDuration(duration)));
     }
 
     private static Tween Make(Transform transform, TransformProperty property, Quaternion end, float duration)
     {
         var engine = Engine(transform);
-        return engine.Register(new TransformTween(engine, transform, property, end, TweenEngine.CheckDuration(duration)));
+        return engine.Register(engine.Transform(transform, property, end, TweenEngine.CheckDuration(duration)));
     }
 
     private static Tween MakeAxis(Transform transform, TransformProperty property, int axis, float end, float duration)
     {
         var engine = Engine(transform);
-        return engine.Register(new TransformTween(engine, transform, property, new Vector3(end), TweenEngine.CheckDuration(duration), axis));
+        return engine.Register(engine.Transform(transform, property, new Vector3(end), TweenEngine.CheckDuration(duration), axis));
     }
 
     private static Tween MakeJump(Transform transform, bool local, Vector3 end, float height, int jumps, float duration)

@@ -48,6 +48,9 @@ public abstract class Tween
 
     internal bool Paused { get; private set; }
 
+    /// <summary>Once ended, the engine may reuse this object for a later tween (see <see cref="TweenSettings.SetRecyclable"/>).</summary>
+    internal bool Recyclable { get; set; }
+
     internal bool Unscaled { get; set; }
 
     internal bool Relative { get; set; }
@@ -175,6 +178,34 @@ public abstract class Tween
     }
 
     internal void AssignLink(SceneObject? value) => link = value;
+
+    /// <summary>Back to the state of a tween just made, for an object the engine hands out again.</summary>
+    private protected void ResetForReuse(float duration)
+    {
+        state = TweenState.Active;
+        target = null;
+        targetObject = null;
+        targetComponent = null;
+        link = null;
+        onStart = null;
+        onComplete = null;
+        onUpdate = null;
+        Parent = null;
+        Started = false;
+        Position = 0f;
+        NestedPosition = -1f;
+        Paused = false;
+        Recyclable = false;
+        Unscaled = false;
+        Relative = false;
+        LoopCount = 1;
+        LoopMode = default;
+        DelayValue = 0f;
+        EaseValue = Ease.OutQuad;
+        Curve = null;
+        DurationValue = duration;
+        Elapsed = 0f;
+    }
 
     internal void SetOnStart(Action? action) => onStart = action;
 

@@ -13,7 +13,12 @@ namespace Dinoloop.Platform.Tweens;
 /// </summary>
 public sealed class TweenEngine
 {
+    /// <summary>Ended recyclable tweens kept for reuse, per kind; more than this many are left to the collector.</summary>
+    private const int POOL_LIMIT = 512;
+
     private readonly List<Tween> tweens = new();
+    private readonly Stack<TransformTween> transformPool = new();
+    private readonly Stack<MaterialTween> materialPool = new();
     private bool needsCompaction;
     private bool stepping;
 
@@ -52,6 +57,10 @@ public sealed class TweenEngine
 
     public Tween Value(Color from, Color to, float duration, Action<Color> onValue) =>
         Register(new ValueTween<Color, ColorMath>(this, from, to, NotNull(onValue), CheckDuration(duration)));
+
+    /// <summary>Tweens a material's emission, the material as its target (as <see cref="MaterialTweens.EmissionTo"/>, in this engine).</summary>
+    public Tween EmissionTo(Material material, Color end, float duration) =>
+        Register(Material(NotNull(material), MaterialProperty.Emission, end, CheckDuration(duration)));
 
     /// <summary>An empty sequence; fill it in the frame it was made.</summary>
     public Sequence Sequence() => Register(new Sequence(this));
@@ -126,10 +135,26 @@ public sealed class TweenEngine
         needsCompaction = true;
     }
 
+    internal TransformTween Transform(Scenes.Transform transform, TransformProperty property, Vector3 end, float duration, int axis = 0) =>
+        transformPool.TryPop(out var reused)
+            ? reused.Reuse(transform, property, end, duration, axis)
+            : new TransformTween(this, transform, property, end, duration, axis);
+
+    internal TransformTween Transform(Scenes.Transform transform, TransformProperty property, Quaternion end, float duration) =>
+        transformPool.TryPop(out var reused)
+            ? reused.Reuse(transform, property, end, duration)
+            : new TransformTween(this, transform, property, end, duration);
+
+    internal MaterialTween Material(Material material, MaterialProperty property, Color end, float duration) =>
+        materialPool.TryPop(out var reused)
+            ? reused.Reuse(material, property, end, duration)
+            : new MaterialTween(this, material, property, end, duration);
+
     /// <summary>A tween was placed in a sequence: the sequence plays it from now on.</summary>
     internal void Adopt(Tween tween)
     {
-        _ = tween;
+        // Its sequence keeps it, so it is never handed out again.
+        tween.Recyclable = false;
         Count--;
         needsCompaction = true;
     }
@@ -187,6 +212,10 @@ public sealed class TweenEngine
             var t = tweens[read];
             if (t.Parent != null || !t.IsActive)
             {
+                if (t.Parent == null && t.Recyclable)
+                {
+                    Recycle(t);
+                }
                 continue;
             }
             tweens[write++] = t;
@@ -194,6 +223,20 @@ public sealed class TweenEngine
         if (write < tweens.Count)
         {
             tweens.RemoveRange(write, tweens.Count - write);
+        }
+    }
+
+    private void Recycle(Tween tween)
+    {
+        tween.Recyclable = false;
+        switch (tween)
+        {
+            case TransformTween t when transformPool.Count < POOL_LIMIT:
+                transformPool.Push(t);
+                break;
+            case MaterialTween m when materialPool.Count < POOL_LIMIT:
+                materialPool.Push(m);
+                break;
         }
     }
 

@@ -69,6 +69,17 @@ public static class TweenSettings
         return tween;
     }
 
+    /// <summary>
+    /// Lets the engine reuse this tween's object for a later transform or material tween once this one has ended
+    /// (completed or killed), so a feedback pulse played on every hit costs no allocation. The caller keeps no handle
+    /// to it past its end: the object may by then be another tween. Ignored for other kinds of tween and inside a sequence.
+    /// </summary>
+    public static T SetRecyclable<T>(this T tween) where T : Tween
+    {
+        tween.Recyclable = tween.Parent == null;
+        return tween;
+    }
+
     /// <summary>Called once, when the tween starts playing after its delay (replaces an earlier one).</summary>
     public static T OnStart<T>(this T tween, Action? action) where T : Tween
     {
