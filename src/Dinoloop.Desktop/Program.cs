@@ -65,6 +65,8 @@ public static class Program
             var recorder = new FrameRecorder(keep: options.ReportPath != null, options.Frames ?? 0);
             using var stop = new StopSignal();
             int code = 0;
+            FrameRecorder.DrawSummary? floor = null;
+            FrameRecorder.DrawSummary? frozen = null;
             if (options.Headless)
             {
                 new HeadlessHost(runtime, recorder, stop, control, ads).Run(options.Frames);
@@ -73,8 +75,10 @@ public static class Program
             {
                 using var window = new WindowHost(options, runtime, log, recorder, stop, control, ads);
                 code = window.Run(Path.Combine(AppContext.BaseDirectory, "content", "fonts", "Lato-Black.ttf"));
+                floor = window.FloorSummary;
+                frozen = window.FrozenSummary;
             }
-            if (options.ReportPath != null && !WriteReport(recorder, options, log))
+            if (options.ReportPath != null && !WriteReport(recorder, options, log, floor, frozen))
             {
                 code = FAILURE;
             }
@@ -114,11 +118,11 @@ public static class Program
         }
     }
 
-    private static bool WriteReport(FrameRecorder recorder, HostOptions options, ILog log)
+    private static bool WriteReport(FrameRecorder recorder, HostOptions options, ILog log, FrameRecorder.DrawSummary? floor, FrameRecorder.DrawSummary? frozen)
     {
         try
         {
-            recorder.WriteJson(options.ReportPath!, options.Headless ? "headless" : "window");
+            recorder.WriteJson(options.ReportPath!, options.Headless ? "headless" : "window", WindowHost.WARM_UP_FRAMES, floor, frozen);
             log.Info($"Frame report written to '{options.ReportPath}'.");
             return true;
         }

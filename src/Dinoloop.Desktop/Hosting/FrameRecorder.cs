@@ -4,12 +4,17 @@ using System.Text.Json;
 namespace Dinoloop.Desktop.Hosting;
 
 /// <summary>
-/// Per-frame figures for <c>--report</c>: the time and the bytes allocated on the main thread by each game step
-/// (drawing included in a window, reported apart too), and a summary. The steady-state allocation is the mean over
-/// the second half of the run, after start-up and first-use costs have passed.
+/// Per-frame figures for <c>--report</c>: the time and the bytes allocated on the main thread by each game step, and
+/// in a window what drawing cost apart from the update: the CPU time spent submitting the frame, the time the swap
+/// (which waits for the driver to finish the picture) took, the lit-mesh draw calls and their triangles, and the
+/// time from one frame's start to the next. The steady-state allocation is the mean over the second half of the
+/// run, after start-up and first-use costs have passed.
 /// </summary>
 public sealed class FrameRecorder
 {
+    /// <summary>A frame whose work (update, submit and swap) takes longer than this misses a 60 Hz refresh.</summary>
+    public const double BUDGET_MS = 1000.0 / 60.0;
+
     private readonly List<Sample> samples;
     private readonly bool keep;
     private long stepStart;
@@ -23,8 +28,17 @@ public sealed class FrameRecorder
         samples = new List<Sample>(keep ? Math.Max(16, expectedFrames) : 0);
     }
 
-    /// <summary>One frame: update milliseconds (the step less its drawing), drawing milliseconds, bytes allocated by the step.</summary>
-    public readonly record struct Sample(double UpdateMs, double DrawMs, long AllocatedBytes);
+    /// <summary>
+    /// One frame: update milliseconds (the step less its drawing), drawing (CPU submit) milliseconds, bytes
+    /// allocated by the step; in a window also swap milliseconds, draw calls, triangles and the whole frame's
+    /// interval (cap wait included).
+    /// </summary>
+    public readonly record struct Sample(double UpdateMs, double DrawMs, long AllocatedBytes,
+        double SwapMs = 0, int DrawCalls = 0, int Triangles = 0, double IntervalMs = 0)
+    {
+        /// <summary>What the frame cost before any wait for the frame cap.</summary>
+        public double WorkMs => UpdateMs + DrawMs + SwapMs;
+    }
 
     public IReadOnlyList<Sample> Samples => samples;
 
@@ -35,19 +49,46 @@ public sealed class FrameRecorder
     }
 
     /// <summary>Ends the frame's measurement; <paramref name="drawTicks"/> is the Stopwatch time the drawing took inside the step.</summary>
-    public Sample EndStep(long drawTicks)
+    public Sample EndStep(long drawTicks) => EndStep(drawTicks, 0L, 0, 0);
+
+    /// <summary>
+    /// Ends a window frame's measurement: <paramref name="drawTicks"/> and <paramref name="swapTicks"/> are Stopwatch
+    /// times inside the step (the update is what is left); the frame's whole interval follows by <see cref="SetLastInterval"/>.
+    /// </summary>
+    public Sample EndStep(long drawTicks, long swapTicks, int drawCalls, int triangles)
     {
         long elapsed = Stopwatch.GetTimestamp() - stepStart;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
         var sample = new Sample(
-            ToMs(Math.Max(0L, elapsed - drawTicks)),
+            ToMs(Math.Max(0L, elapsed - drawTicks - swapTicks)),
             ToMs(drawTicks),
-            allocated);
+            allocated,
+            ToMs(swapTicks),
+            drawCalls,
+            triangles);
         if (keep)
         {
             samples.Add(sample);
         }
         return sample;
+    }
+
+    /// <summary>Sets the last frame's interval once its wait for the frame cap is over.</summary>
+    public void SetLastInterval(long ticks)
+    {
+        if (keep && samples.Count > 0)
+        {
+            samples[^1] = samples[^1] with { IntervalMs = ToMs(ticks) };
+        }
+    }
+
+    /// <summary>Adds a frame measured elsewhere (the floor mode's bare frames).</summary>
+    public void Add(Sample sample)
+    {
+        if (keep)
+        {
+            samples.Add(sample);
+        }
     }
 
     private static double ToMs(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
@@ -89,6 +130,55 @@ public sealed class FrameRecorder
     public readonly record struct Summary(int Frames, double MeanMs, double P50Ms, double P95Ms, double MaxMs,
         long TotalAllocatedBytes, double SteadyStateBytesPerFrame, int SteadyStateFromFrame);
 
+    /// <summary>Spread of one per-frame figure.</summary>
+    public readonly record struct Spread(double Mean, double P50, double P95, double P99, double Max);
+
+    /// <summary>What a window run's drawing cost over a span of frames.</summary>
+    public readonly record struct DrawSummary(int Frames, Spread Update, Spread Submit, Spread Swap, Spread Work,
+        Spread DrawCalls, Spread Triangles, int FramesOverBudget, double FramesPerSecond);
+
+    /// <summary>The drawing figures of the frames from <paramref name="from"/> (0-based) on; the first frames pay for first uses.</summary>
+    public DrawSummary SummarizeDrawing(int from = 0)
+    {
+        from = Math.Clamp(from, 0, samples.Count);
+        int n = samples.Count - from;
+        if (n == 0)
+        {
+            return default;
+        }
+        var span = samples.GetRange(from, n);
+        int over = 0;
+        double interval = 0;
+        foreach (var s in span)
+        {
+            if (s.WorkMs > BUDGET_MS)
+            {
+                over++;
+            }
+            interval += s.IntervalMs;
+        }
+        return new DrawSummary(n,
+            SpreadOf(span, s => s.UpdateMs),
+            SpreadOf(span, s => s.DrawMs),
+            SpreadOf(span, s => s.SwapMs),
+            SpreadOf(span, s => s.WorkMs),
+            SpreadOf(span, s => s.DrawCalls),
+            SpreadOf(span, s => s.Triangles),
+            over,
+            interval > 0 ? n * 1000.0 / interval : 0);
+    }
+
+    private static Spread SpreadOf(List<Sample> span, Func<Sample, double> pick)
+    {
+        var values = new double[span.Count];
+        for (int i = 0; i < values.Length; i++)
+        {
+            values[i] = pick(span[i]);
+        }
+        Array.Sort(values);
+        return new Spread(values.Average(), Percentile(values, 0.5), Percentile(values, 0.95), Percentile(values, 0.99), values[^1]);
+    }
+
     private static double Percentile(double[] sorted, double p)
     {
         // Nearest rank: the smallest value with at least p of the samples at or below it.
@@ -96,7 +186,11 @@ public sealed class FrameRecorder
         return sorted[Math.Clamp(rank - 1, 0, sorted.Length - 1)];
     }
 
-    public void WriteJson(string path, string mode)
+    /// <summary>One line for the log: the drawing figures that matter most.</summary>
+    public static string Describe(string label, DrawSummary d) => string.Create(System.Globalization.CultureInfo.InvariantCulture,
+        $"{label}: {d.Frames} frames, work p50 {d.Work.P50:0.00} p95 {d.Work.P95:0.00} p99 {d.Work.P99:0.00} ms, submit p50 {d.Submit.P50:0.00} ms, swap p50 {d.Swap.P50:0.00} ms, update p50 {d.Update.P50:0.00} ms, draws p50 {d.DrawCalls.P50:0}, triangles p50 {d.Triangles.P50:0}, over {BUDGET_MS:0.0} ms {d.FramesOverBudget}, {d.FramesPerSecond:0.0} fps");
+
+    public void WriteJson(string path, string mode, int drawingFrom = 0, DrawSummary? floor = null, DrawSummary? frozen = null)
     {
         var summary = Summarize();
         using var stream = new FileStream(path, FileMode.Create, FileAccess.Write);
@@ -113,6 +207,16 @@ public sealed class FrameRecorder
         json.WriteNumber("steadyStateBytesPerFrame", Math.Round(summary.SteadyStateBytesPerFrame, 1));
         json.WriteNumber("steadyStateFromFrame", summary.SteadyStateFromFrame + 1);
         json.WriteEndObject();
+        if (mode != "headless")
+        {
+            WriteDrawing(json, "drawing", SummarizeDrawing(drawingFrom), drawingFrom);
+        }
+        if (floor is { } f && frozen is { } r)
+        {
+            WriteDrawing(json, "floor", f, 0);
+            WriteDrawing(json, "frozenFrame", r, 0);
+            json.WriteNumber("rendererOverFloor", Math.Round(r.Work.P50 / Math.Max(1e-6, f.Work.P50), 3));
+        }
         json.WriteStartArray("frames");
         for (int i = 0; i < samples.Count; i++)
         {
@@ -122,9 +226,43 @@ public sealed class FrameRecorder
             json.WriteNumber("updateMs", Math.Round(s.UpdateMs, 4));
             json.WriteNumber("drawMs", Math.Round(s.DrawMs, 4));
             json.WriteNumber("allocatedBytes", s.AllocatedBytes);
+            if (mode != "headless")
+            {
+                json.WriteNumber("swapMs", Math.Round(s.SwapMs, 4));
+                json.WriteNumber("drawCalls", s.DrawCalls);
+                json.WriteNumber("triangles", s.Triangles);
+                json.WriteNumber("intervalMs", Math.Round(s.IntervalMs, 4));
+            }
             json.WriteEndObject();
         }
         json.WriteEndArray();
+        json.WriteEndObject();
+    }
+
+    private static void WriteDrawing(Utf8JsonWriter json, string name, DrawSummary d, int from)
+    {
+        json.WriteStartObject(name);
+        json.WriteNumber("frames", d.Frames);
+        json.WriteNumber("fromFrame", from + 1);
+        WriteSpread(json, "updateMs", d.Update);
+        WriteSpread(json, "submitMs", d.Submit);
+        WriteSpread(json, "swapMs", d.Swap);
+        WriteSpread(json, "workMs", d.Work);
+        WriteSpread(json, "drawCalls", d.DrawCalls);
+        WriteSpread(json, "triangles", d.Triangles);
+        json.WriteNumber("framesOver16_7Ms", d.FramesOverBudget);
+        json.WriteNumber("framesPerSecond", Math.Round(d.FramesPerSecond, 2));
+        json.WriteEndObject();
+    }
+
+    private static void WriteSpread(Utf8JsonWriter json, string name, Spread s)
+    {
+        json.WriteStartObject(name);
+        json.WriteNumber("mean", Math.Round(s.Mean, 4));
+        json.WriteNumber("p50", Math.Round(s.P50, 4));
+        json.WriteNumber("p95", Math.Round(s.P95, 4));
+        json.WriteNumber("p99", Math.Round(s.P99, 4));
+        json.WriteNumber("max", Math.Round(s.Max, 4));
         json.WriteEndObject();
     }
 }

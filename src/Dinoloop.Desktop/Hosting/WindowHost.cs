@@ -38,6 +38,8 @@ public sealed class WindowHost : IDisposable
     private bool everFocused;
     private bool clampNextFrame;
     private bool windowOpen;
+    private FrameRecorder.DrawSummary? floorSummary;
+    private FrameRecorder.DrawSummary? frozenSummary;
 
     public WindowHost(HostOptions options, GameRuntime runtime, ILog log, FrameRecorder recorder, StopSignal stop, HostControl control, LocalAdMediation ads)
     {
@@ -55,6 +57,15 @@ public sealed class WindowHost : IDisposable
 
     /// <summary>Sound cues for haptic pulses (with their camera punch).</summary>
     public SoundHaptics Haptics => haptics;
+
+    /// <summary>After a <c>--render-floor</c> run: the bare replay's frames.</summary>
+    public FrameRecorder.DrawSummary? FloorSummary => floorSummary;
+
+    /// <summary>After a <c>--render-floor</c> run: the renderer's own frames of the same frozen scene.</summary>
+    public FrameRecorder.DrawSummary? FrozenSummary => frozenSummary;
+
+    /// <summary>Frames at the start of a run whose figures the drawing summary leaves out (first uses, uploads).</summary>
+    public const int WARM_UP_FRAMES = 60;
 
     /// <summary>Raised with false when the window goes to the background and true when it comes back.</summary>
     public event Action<bool>? FocusChanged;
@@ -79,7 +90,9 @@ public sealed class WindowHost : IDisposable
         Raylib.SetWindowMinSize(WindowDefaults.MIN_WIDTH, WindowDefaults.MIN_HEIGHT);
         // Esc belongs to the game (it pauses); only the window's close button ends the program.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(runtime.Time.TargetFrameRate);
+        // The loop keeps the frame rate itself, so the swap is timed apart from the wait that caps it.
+        Raylib.SetTargetFPS(0);
+        long periodTicks = (long)(Stopwatch.Frequency / (double)runtime.Time.TargetFrameRate);
         runtime.ScreenDpi = ScreenDensity.OfMonitor(Raylib.GetCurrentMonitor());
         log.Info($"Screen density {runtime.ScreenDpi:0} dpi.");
 
@@ -102,6 +115,14 @@ public sealed class WindowHost : IDisposable
 
         long last = Stopwatch.GetTimestamp();
         int frame = 0;
+        // The floor mode plays the game up to the capture frame, then freezes it and alternates the renderer's
+        // frame of the frozen scene with a bare replay of that frame's draws, so both see the same load.
+        int captureAt = options.RenderFloor ? Math.Max(WARM_UP_FRAMES + 1, (options.Frames ?? 1200) / 2) : -1;
+        List<DrawRecord>? captured = null;
+        RenderFloor? floor = options.RenderFloor ? renderer.CreateFloor() : null;
+        var frozenFrames = new FrameRecorder(keep: true, options.Frames ?? 0);
+        var floorFrames = new FrameRecorder(keep: true, options.Frames ?? 0);
+        var gameFrames = options.RenderFloor ? new FrameRecorder(keep: true, options.Frames ?? 0) : recorder;
         while (!quitRequested && !control.QuitRequested && !stop.Requested && !Raylib.WindowShouldClose())
         {
             long now = Stopwatch.GetTimestamp();
@@ -137,23 +158,73 @@ public sealed class WindowHost : IDisposable
 
             Raylib.BeginDrawing();
             drawTicks = 0;
-            recorder.BeginStep();
-            runtime.Step(frameDelta);
-            var sample = recorder.EndStep(drawTicks);
+            bool frozen = captured != null;
+            var frameRecorder = !frozen ? gameFrames : frame % 2 == 0 ? frozenFrames : floorFrames;
+            frameRecorder.BeginStep();
+            if (frame == captureAt)
+            {
+                renderer.Capture = new List<DrawRecord>();
+            }
+            if (!frozen)
+            {
+                runtime.Step(frameDelta);
+            }
+            else if (frameRecorder == frozenFrames)
+            {
+                OnDraw();
+            }
+            else
+            {
+                long start = Stopwatch.GetTimestamp();
+                renderer.RenderFloor(floor!, captured!);
+                drawTicks = Stopwatch.GetTimestamp() - start;
+            }
+            if (renderer.Capture != null)
+            {
+                captured = renderer.Capture;
+                renderer.Capture = null;
+                log.Info($"Floor mode: captured frame {frame + 1} with {captured.Count} lit draws; the game stops here.");
+            }
+            long swapStart = Stopwatch.GetTimestamp();
+            renderer.Present(box);
+            Raylib.EndDrawing();
+            long swapTicks = Stopwatch.GetTimestamp() - swapStart;
+            var sample = frameRecorder.EndStep(drawTicks, swapTicks, renderer.Stats.DrawCalls, renderer.Stats.Triangles);
             if (readout != null)
             {
                 readout.LastUpdateMs = sample.UpdateMs;
             }
-            renderer.Present(box);
-            Raylib.EndDrawing();
+            if (frame == 0)
+            {
+                LogFirstFrame();
+            }
 
             frame++;
             if (options.Frames is int limit && frame >= limit)
             {
+                frameRecorder.SetLastInterval(Stopwatch.GetTimestamp() - now);
                 break;
             }
+            long left = now + periodTicks - Stopwatch.GetTimestamp();
+            if (left > 0)
+            {
+                Raylib.WaitTime(left / (double)Stopwatch.Frequency);
+            }
+            frameRecorder.SetLastInterval(Stopwatch.GetTimestamp() - now);
         }
         runtime.Draw -= OnDraw;
+        if (options.ReportPath != null || options.RenderFloor)
+        {
+            log.Info(FrameRecorder.Describe("Frames", gameFrames.SummarizeDrawing(WARM_UP_FRAMES)));
+        }
+        if (options.RenderFloor)
+        {
+            ReportFloor(gameFrames, frozenFrames, floorFrames);
+            foreach (var s in gameFrames.Samples)
+            {
+                recorder.Add(s);
+            }
+        }
 
         if (options.ScreenshotPath != null && !Screenshot(options.ScreenshotPath))
         {
@@ -161,6 +232,33 @@ public sealed class WindowHost : IDisposable
         }
         return 0;
     }
+
+    private void ReportFloor(FrameRecorder game, FrameRecorder frozen, FrameRecorder floor)
+    {
+        if (floor.Samples.Count == 0)
+        {
+            log.Error("Floor mode: the run ended before the capture frame; give it more --frames.");
+            return;
+        }
+        var g = game.SummarizeDrawing(WARM_UP_FRAMES);
+        // The first replays pay for the copy of the picture, skip a few.
+        var r = frozen.SummarizeDrawing(Math.Min(10, frozen.Samples.Count - 1));
+        var f = floor.SummarizeDrawing(Math.Min(10, floor.Samples.Count - 1));
+        frozenSummary = r;
+        floorSummary = f;
+        log.Info(FrameRecorder.Describe("Renderer, frozen frame", r));
+        log.Info(FrameRecorder.Describe("Floor, bare replay", f));
+        log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"Floor ratio: renderer/floor {r.Work.P50 / Math.Max(1e-6, f.Work.P50):0.00}x, game/floor {g.Work.P50 / Math.Max(1e-6, f.Work.P50):0.00}x (work p50)."));
+    }
+
+    private static void LogFirstFrameTo(ILog log)
+    {
+        var started = Process.GetCurrentProcess().StartTime;
+        log.Info($"First frame shown {(DateTime.Now - started).TotalMilliseconds:0} ms after the program started.");
+    }
+
+    private void LogFirstFrame() => LogFirstFrameTo(log);
 
     private void OnDraw()
     {

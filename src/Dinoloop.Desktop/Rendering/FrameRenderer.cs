@@ -60,6 +60,16 @@ public sealed class FrameRenderer : IDisposable
 
     public MeshCache Meshes { get; }
 
+    /// <summary>Lit draw calls and triangles of the last frame.</summary>
+    public RenderStats Stats => lit.Stats;
+
+    /// <summary>When set, the next frames' lit draws are written here (the floor mode's capture).</summary>
+    public List<DrawRecord>? Capture
+    {
+        get => lit.Capture;
+        set => lit.Capture = value;
+    }
+
     public TextRenderer Text { get; }
 
     public FrameView View { get; }
@@ -95,6 +105,7 @@ public sealed class FrameRenderer : IDisposable
         Supersample = box.Height <= SUPERSAMPLE_UP_TO_HEIGHT ? 2 : 1;
         EnsureTarget(box.Width * Supersample, box.Height * Supersample);
 
+        lit.Stats.Reset();
         View.Begin(target.Texture.Width, target.Texture.Height, unscaledDeltaTime, punch);
         scene.Collect(runtime, View.CameraPosition);
         Meshes.BeginFrame();
@@ -126,6 +137,32 @@ public sealed class FrameRenderer : IDisposable
         Raylib.EndMode2D();
         Raylib.EndTextureMode();
     }
+
+    /// <summary>
+    /// The floor mode's frame: the captured lit draws of a frame replayed by a bare loop into the same target under
+    /// the same camera (the last frame's view), with nothing else drawn.
+    /// </summary>
+    public void RenderFloor(RenderFloor floor, IReadOnlyList<DrawRecord> draws)
+    {
+        if (!hasTarget)
+        {
+            return;
+        }
+        lit.Stats.Reset();
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(ToRaylib(runtime.Render.SkyBottom));
+        if (View.Camera != null)
+        {
+            Begin3D(View);
+            lit.BeginFrame(View);
+            floor.Draw(draws);
+            End3D();
+        }
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>A bare replay of captured draws through this renderer's shader.</summary>
+    public RenderFloor CreateFloor() => new(lit);
 
     /// <summary>Puts the last rendered picture into the window, between bars. Call between BeginDrawing and EndDrawing.</summary>
     public void Present(Letterbox box)

@@ -127,6 +127,19 @@ public sealed unsafe class LitShader : IDisposable
         lastUnlit = -1;
     }
 
+    /// <summary>The frame's draw counts.</summary>
+    public RenderStats Stats { get; } = new();
+
+    /// <summary>When set, every draw is also written here, for the floor mode to replay.</summary>
+    public List<DrawRecord>? Capture { get; set; }
+
+    /// <summary>Set while the transparent queue draws (depth is tested, not written).</summary>
+    public bool Transparent { get; set; }
+
+    public Shader Shader => shader;
+
+    public RMaterial Material => material;
+
     public void Draw(GpuMesh mesh, Matrix4x4 localToWorld, GameMaterial m)
     {
         var c = m.Color;
@@ -149,7 +162,10 @@ public sealed unsafe class LitShader : IDisposable
             lastUnlit = unlit;
         }
         // Raylib reads matrices in the transposed (column-vector) order of System.Numerics.
-        Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(localToWorld));
+        var transform = Matrix4x4.Transpose(localToWorld);
+        Raylib.DrawMesh(mesh, material, transform);
+        Stats.Count(mesh.TriangleCount);
+        Capture?.Add(new DrawRecord(mesh, transform, tint, emission, unlit, Transparent));
     }
 
     private void SetVec3(int loc, Vector3 v) => Raylib.SetShaderValue(shader, loc, &v, ShaderUniformDataType.Vec3);

@@ -38,10 +38,12 @@ public sealed class MeshPass : IRenderPass
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
+        shader.Transparent = true;
         foreach (var entry in scene.Transparent)
         {
             DrawOne(entry.Item);
         }
+        shader.Transparent = false;
         Rlgl.EnableDepthMask();
     }
 

@@ -1,0 +1,7 @@
+using System.Numerics;
+using GpuMesh = Raylib_cs.Mesh;
+
+namespace Dinoloop.Desktop.Rendering;
+
+/// <summary>One lit draw as it was submitted: the mesh, its transform in Raylib's order, the material values, which queue.</summary>
+public readonly record struct DrawRecord(GpuMesh Mesh, Matrix4x4 Transform, Vector4 Tint, Vector3 Emission, int Unlit, bool Transparent);
