@@ -107,7 +107,7 @@ public sealed class FrameRenderer : IDisposable
 
         lit.Stats.Reset();
         View.Begin(target.Texture.Width, target.Texture.Height, unscaledDeltaTime, punch);
-        scene.Collect(runtime, View.CameraPosition);
+        scene.Collect(runtime, View.CameraPosition, View.Frustum);
         Meshes.BeginFrame();
 
         Raylib.BeginTextureMode(target);

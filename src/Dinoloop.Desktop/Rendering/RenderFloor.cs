@@ -13,6 +13,9 @@ public sealed unsafe class RenderFloor
     private readonly int tintLoc;
     private readonly int emissionLoc;
     private readonly int unlitLoc;
+    private readonly int instancedTintLoc;
+    private readonly int instancedEmissionLoc;
+    private readonly int instancedUnlitLoc;
 
     public RenderFloor(LitShader lit)
     {
@@ -20,6 +23,10 @@ public sealed unsafe class RenderFloor
         tintLoc = Raylib.GetShaderLocation(lit.Shader, "tint");
         emissionLoc = Raylib.GetShaderLocation(lit.Shader, "emission");
         unlitLoc = Raylib.GetShaderLocation(lit.Shader, "unlit");
+        var instanced = lit.InstancedMaterial.Shader;
+        instancedTintLoc = Raylib.GetShaderLocation(instanced, "tint");
+        instancedEmissionLoc = Raylib.GetShaderLocation(instanced, "emission");
+        instancedUnlitLoc = Raylib.GetShaderLocation(instanced, "unlit");
     }
 
     /// <summary>Draws the captured frame; call under the 3D camera with the frame's light already set.</summary>
@@ -39,9 +46,26 @@ public sealed unsafe class RenderFloor
             var tint = d.Tint;
             var emission = d.Emission;
             int unlit = d.Unlit;
+            if (d.Instances is { } copies)
+            {
+                var instanced = lit.InstancedMaterial;
+                Raylib.SetShaderValue(instanced.Shader, instancedTintLoc, &tint, ShaderUniformDataType.Vec4);
+                Raylib.SetShaderValue(instanced.Shader, instancedEmissionLoc, &emission, ShaderUniformDataType.Vec3);
+                Raylib.SetShaderValue(instanced.Shader, instancedUnlitLoc, &unlit, ShaderUniformDataType.Int);
+                Raylib.DrawMeshInstanced(d.Mesh, instanced, copies, copies.Length);
+                lit.Stats.Count(d.Mesh.TriangleCount, copies.Length);
+                continue;
+            }
             Raylib.SetShaderValue(shader, tintLoc, &tint, ShaderUniformDataType.Vec4);
             Raylib.SetShaderValue(shader, emissionLoc, &emission, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(shader, unlitLoc, &unlit, ShaderUniformDataType.Int);
+            int skinned = d.BoneRows != null ? 1 : 0;
+            Raylib.SetShaderValue(shader, lit.SkinnedLocation, &skinned, ShaderUniformDataType.Int);
+            if (d.BoneRows is { } rows && d.NormalRows is { } normals)
+            {
+                Raylib.SetShaderValueV(shader, lit.BonesLocation, rows, ShaderUniformDataType.Vec4, rows.Length);
+                Raylib.SetShaderValueV(shader, lit.BoneNormalsLocation, normals, ShaderUniformDataType.Vec4, normals.Length);
+            }
             Raylib.DrawMesh(d.Mesh, material, d.Transform);
             lit.Stats.Count(d.Mesh.TriangleCount);
         }
