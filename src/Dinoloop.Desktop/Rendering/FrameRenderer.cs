@@ -109,6 +109,7 @@ public sealed class FrameRenderer : IDisposable
         View.Begin(target.Texture.Width, target.Texture.Height, unscaledDeltaTime, punch);
         scene.Collect(runtime, View.CameraPosition, View.Frustum);
         Meshes.BeginFrame();
+        sky.Prepare(View);
 
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(ToRaylib(runtime.Render.SkyBottom));
