@@ -42,10 +42,15 @@ public sealed class FrameRenderer : IDisposable
         lit = new LitShader();
         sky = new SkyRenderer();
         shadows = new BlobShadowPass();
-        font = SdfFont.Load(fontPath);
+        var cache = new AssetCache(AssetCache.DefaultFolder(), log);
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        font = SdfFont.Load(fontPath, cache);
+        log.Info($"Font field {(cache.LastWasHit ? "read from the cache" : "made")} in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms.");
         Text = new TextRenderer(font);
         View = new FrameView(runtime, Text, scene);
-        Sprites = new SpriteAtlas(log);
+        start = System.Diagnostics.Stopwatch.GetTimestamp();
+        Sprites = new SpriteAtlas(log, cache);
+        log.Info($"Sprite atlas {(cache.LastWasHit ? "read from the cache" : "painted")} in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms.");
         View.Sprites = Sprites;
         Ui = new UiRenderer(Sprites, font);
         particles = new ParticleRenderer();
