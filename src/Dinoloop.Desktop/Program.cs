@@ -56,7 +56,11 @@ public static class Program
             {
                 UiDemoScene.Register(runtime);
             }
-            runtime.Scenes.LoadImmediate(options.UiDemo ? UiDemoScene.NAME : GameEntry.FirstSceneFor(gameOptions));
+            if (options.Scene != null)
+            {
+                RenderBenchScene.Register(runtime);
+            }
+            runtime.Scenes.LoadImmediate(options.Scene ?? (options.UiDemo ? UiDemoScene.NAME : GameEntry.FirstSceneFor(gameOptions)));
             if (options.DemoAd != null)
             {
                 ShowDemoAd(ads, options.DemoAd, log);

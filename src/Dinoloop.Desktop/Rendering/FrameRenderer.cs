@@ -13,9 +13,10 @@ namespace Dinoloop.Desktop.Rendering;
 /// <summary>
 /// Draws one frame of the portrait picture into a render texture sized to the letterboxed rectangle (twice
 /// that on small windows, then filtered down, which smooths the edges), then puts it into the window between
-/// bars. The frame is: sky, then the world passes under the camera (opaque meshes, blob shadows, transparent
-/// meshes, particles, world texts in depth), then the screen passes in logical pixels (labels over the world,
-/// then the game's UI), and last the host's own overlays.
+/// bars. The frame is: the world passes under the camera (opaque meshes, the sky where they left the depth
+/// clear, blob shadows, transparent meshes, particles, world texts in depth) — or only the sky when there is no
+/// camera — then the screen passes in logical pixels (labels over the world, then the game's UI), and last the
+/// host's own overlays.
 /// </summary>
 public sealed class FrameRenderer : IDisposable
 {
@@ -55,6 +56,7 @@ public sealed class FrameRenderer : IDisposable
         Ui = new UiRenderer(Sprites, font);
         particles = new ParticleRenderer();
         WorldPasses.Add(new MeshPass(lit, Meshes, transparent: false));
+        WorldPasses.Add(sky);
         WorldPasses.Add(shadows);
         WorldPasses.Add(new MeshPass(lit, Meshes, transparent: true));
         WorldPasses.Add(particles);
@@ -114,13 +116,14 @@ public sealed class FrameRenderer : IDisposable
         View.Begin(target.Texture.Width, target.Texture.Height, unscaledDeltaTime, punch);
         scene.Collect(runtime, View.CameraPosition, View.Frustum);
         Meshes.BeginFrame();
-        sky.Prepare(View);
 
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(ToRaylib(runtime.Render.SkyBottom));
-        sky.Draw(View);
-
-        if (View.Camera != null)
+        if (View.Camera == null)
+        {
+            sky.DrawFullScreen(View);
+        }
+        else
         {
             Begin3D(View);
             foreach (var pass in WorldPasses)
@@ -190,15 +193,22 @@ public sealed class FrameRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
+        LoadCameraMatrices(view);
+        Rlgl.EnableDepthTest();
+        // The view's Z flip turns front faces clockwise for OpenGL.
+        Rlgl.SetCullFace(CULL_FRONT);
+    }
+
+    /// <summary>Loads the frame's camera into Raylib's projection and model-view matrices (model-view left current).</summary>
+    public static void LoadCameraMatrices(FrameView view)
+    {
+        Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
         // Raylib takes matrices in column-vector order: the transpose of System.Numerics'.
         Rlgl.MultMatrixf(Matrix4x4.Transpose(view.Projection));
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(Matrix4x4.Transpose(view.View));
-        Rlgl.EnableDepthTest();
-        // The view's Z flip turns front faces clockwise for OpenGL.
-        Rlgl.SetCullFace(CULL_FRONT);
     }
 
     private static void End3D()

@@ -8,8 +8,8 @@ namespace Dinoloop.Desktop.Rendering;
 /// <summary>
 /// The backdrop behind everything: a full-screen vertical gradient from the sky's horizon colour to its top
 /// colour, with a band of soft pale clouds that drifts sideways as the sky turns (and as the camera turns).
-/// It has no edges, so it is painted at half the picture's size and stretched over it: the noise of the clouds
-/// is the dearest thing in the frame per pixel, and a quarter of the pixels look the same.
+/// Under a camera it is drawn after the opaque world, just in front of the far plane and tested against depth,
+/// so its cloud noise (the dearest pixel work of the frame) runs only where the sky shows.
 /// </summary>
 public sealed unsafe class SkyRenderer : IRenderPass, IDisposable
 {
@@ -71,8 +71,6 @@ public sealed unsafe class SkyRenderer : IRenderPass, IDisposable
     private readonly int topLoc;
     private readonly int bottomLoc;
     private readonly int turnLoc;
-    private RenderTexture2D backdrop;
-    private bool hasBackdrop;
 
     public SkyRenderer()
     {
@@ -83,64 +81,62 @@ public sealed unsafe class SkyRenderer : IRenderPass, IDisposable
         turnLoc = Raylib.GetShaderLocation(shader, "turn");
     }
 
-    /// <summary>Paints this frame's sky into its own small texture; call before the frame's target is bound.</summary>
-    public void Prepare(FrameView view)
+    // Clip depth of the sky: in front of a cleared depth buffer, behind everything nearer than the far plane's last few thousandths.
+    private const float DEPTH = 0.999999f;
+
+    /// <summary>
+    /// Draws the sky where nothing opaque stands: call in the 3D pass after the opaque meshes. With no camera the
+    /// host draws it over the whole target with <see cref="DrawFullScreen"/> instead.
+    /// </summary>
+    public void Draw(FrameView view)
     {
-        int width = Math.Max(1, (view.TargetWidth + 1) / 2);
-        int height = Math.Max(1, (view.TargetHeight + 1) / 2);
-        if (!hasBackdrop || backdrop.Texture.Width != width || backdrop.Texture.Height != height)
-        {
-            if (hasBackdrop)
-            {
-                Raylib.UnloadRenderTexture(backdrop);
-            }
-            backdrop = Raylib.LoadRenderTexture(width, height);
-            Raylib.SetTextureFilter(backdrop.Texture, TextureFilter.Bilinear);
-            Raylib.SetTextureWrap(backdrop.Texture, TextureWrap.Clamp);
-            hasBackdrop = true;
-        }
+        Rlgl.DrawRenderBatchActive();
+        // Corners given in clip space: both matrices plain for the quad, the camera's back after it.
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Begin(view);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.Vertex3f(-1f, -1f, DEPTH);
+        Rlgl.Vertex3f(1f, -1f, DEPTH);
+        Rlgl.Vertex3f(1f, 1f, DEPTH);
+        Rlgl.Vertex3f(-1f, 1f, DEPTH);
+        Rlgl.End();
+        Raylib.EndShaderMode();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        FrameRenderer.LoadCameraMatrices(view);
+    }
+
+    /// <summary>Draws the sky over the whole target; call with the target's own pixel coordinates set.</summary>
+    public void DrawFullScreen(FrameView view)
+    {
+        Begin(view);
+        Raylib.DrawRectangle(0, 0, view.TargetWidth, view.TargetHeight, Raylib_cs.Color.White);
+        Raylib.EndShaderMode();
+    }
+
+    private void Begin(FrameView view)
+    {
         var s = view.Settings;
-        var resolution = new Vector2(width, height);
+        var resolution = new Vector2(view.TargetWidth, view.TargetHeight);
         var top = Rgb(s.SkyTop);
         var bottom = Rgb(s.SkyBottom);
         // The camera's heading turns the sky with it, so a turning camera sees the clouds slide past.
         float yaw = view.Camera == null ? 0f : MathF.Atan2(view.CameraForward.X, view.CameraForward.Z) * MathUtil.RAD_TO_DEG;
         float turn = MathUtil.Wrap360(s.SkyRotation + yaw) / 360f;
-        Raylib.BeginTextureMode(backdrop);
         Raylib.BeginShaderMode(shader);
         Raylib.SetShaderValue(shader, resolutionLoc, &resolution, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(shader, topLoc, &top, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, bottomLoc, &bottom, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, turnLoc, &turn, ShaderUniformDataType.Float);
-        Raylib.DrawRectangle(0, 0, width, height, Raylib_cs.Color.White);
-        Raylib.EndShaderMode();
-        Raylib.EndTextureMode();
-    }
-
-    /// <summary>Stretches the prepared sky over the whole target; call with the target's own pixel coordinates set.</summary>
-    public void Draw(FrameView view)
-    {
-        if (!hasBackdrop)
-        {
-            return;
-        }
-        var tex = backdrop.Texture;
-        // Render textures are stored bottom-up; a negative source height turns them the right way.
-        var source = new Rectangle(0, 0, tex.Width, -tex.Height);
-        var dest = new Rectangle(0, 0, view.TargetWidth, view.TargetHeight);
-        Raylib.DrawTexturePro(tex, source, dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
-        Rlgl.DrawRenderBatchActive();
     }
 
     private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
 
-    public void Dispose()
-    {
-        if (hasBackdrop)
-        {
-            Raylib.UnloadRenderTexture(backdrop);
-            hasBackdrop = false;
-        }
-        Raylib.UnloadShader(shader);
-    }
+    public void Dispose() => Raylib.UnloadShader(shader);
 }
