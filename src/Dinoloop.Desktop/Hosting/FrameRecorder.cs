@@ -188,7 +188,7 @@ public sealed class FrameRecorder
 
     /// <summary>One line for the log: the drawing figures that matter most.</summary>
     public static string Describe(string label, DrawSummary d) => string.Create(System.Globalization.CultureInfo.InvariantCulture,
-        $"{label}: {d.Frames} frames, work p50 {d.Work.P50:0.00} p95 {d.Work.P95:0.00} p99 {d.Work.P99:0.00} ms, submit p50 {d.Submit.P50:0.00} ms, swap p50 {d.Swap.P50:0.00} ms, update p50 {d.Update.P50:0.00} ms, draws p50 {d.DrawCalls.P50:0}, triangles p50 {d.Triangles.P50:0}, over {BUDGET_MS:0.0} ms {d.FramesOverBudget}, {d.FramesPerSecond:0.0} fps");
+        $"{label}: {d.Frames} frames, collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} pausing {GC.GetTotalPauseDuration().TotalMilliseconds:0} ms, work p50 {d.Work.P50:0.00} p95 {d.Work.P95:0.00} p99 {d.Work.P99:0.00} ms, submit p50 {d.Submit.P50:0.00} ms, swap p50 {d.Swap.P50:0.00} ms, update p50 {d.Update.P50:0.00} ms, draws p50 {d.DrawCalls.P50:0}, triangles p50 {d.Triangles.P50:0}, over {BUDGET_MS:0.0} ms {d.FramesOverBudget}, {d.FramesPerSecond:0.0} fps");
 
     public void WriteJson(string path, string mode, int drawingFrom = 0, DrawSummary? floor = null, DrawSummary? frozen = null)
     {
@@ -211,6 +211,13 @@ public sealed class FrameRecorder
         {
             WriteDrawing(json, "drawing", SummarizeDrawing(drawingFrom), drawingFrom);
         }
+        // Collections stop the main thread too: a long frame with a collection in it is not the renderer's.
+        json.WriteStartObject("collections");
+        json.WriteNumber("gen0", GC.CollectionCount(0));
+        json.WriteNumber("gen1", GC.CollectionCount(1));
+        json.WriteNumber("gen2", GC.CollectionCount(2));
+        json.WriteNumber("totalPauseMs", Math.Round(GC.GetTotalPauseDuration().TotalMilliseconds, 2));
+        json.WriteEndObject();
         if (floor is { } f && frozen is { } r)
         {
             WriteDrawing(json, "floor", f, 0);
