@@ -10,7 +10,8 @@ namespace Dinoloop.Desktop.Rendering;
 /// Draws the collected mesh renderers with the lit shader: the opaque queue as it comes, or the transparent
 /// queue back to front without writing depth, so what stands behind a glassy gate still shows through it.
 /// In the opaque queue a skinned mesh (a whole dinosaur) is one draw, and copies of one mesh with the same
-/// material values (coins, trees, rocks, gate frames) go in one instanced draw.
+/// material values (coins, trees, rocks, gate frames) go in one instanced draw; a lone mesh that stands still
+/// joins a static batch with its neighbours of the same material.
 /// </summary>
 public sealed class MeshPass : IRenderPass
 {
@@ -19,6 +20,7 @@ public sealed class MeshPass : IRenderPass
     private readonly bool transparent;
     private readonly Dictionary<BatchKey, Batch> batches = new();
     private readonly List<Batch> used = new();
+    private readonly StaticBatcher statics = new();
     private Matrix4x4[] bones = new Matrix4x4[GameMesh.MAX_BONES];
 
     public MeshPass(LitShader shader, MeshCache meshes, bool transparent)
@@ -40,6 +42,7 @@ public sealed class MeshPass : IRenderPass
     {
         public GpuMesh Gpu;
         public Platform.Rendering.Material Material = null!;
+        public MeshRenderer First = null!;
         public Matrix4x4[] Transforms = new Matrix4x4[8];
         public int Count;
         public int LastFrame;
@@ -95,6 +98,7 @@ public sealed class MeshPass : IRenderPass
     {
         frame++;
         used.Clear();
+        statics.BeginFrame();
         foreach (var entry in scene.Opaque)
         {
             var r = entry.Item;
@@ -120,6 +124,7 @@ public sealed class MeshPass : IRenderPass
                 batch.Count = 0;
                 batch.Gpu = gpu;
                 batch.Material = m;
+                batch.First = r;
                 used.Add(batch);
             }
             // Kept in Raylib's order: an instanced draw hands these to the GPU as they are.
@@ -129,11 +134,23 @@ public sealed class MeshPass : IRenderPass
         {
             if (batch.Count == 1)
             {
-                shader.Draw(batch.Gpu, Matrix4x4.Transpose(batch.Transforms[0]), batch.Material);
+                if (!statics.Absorb(batch.First))
+                {
+                    shader.Draw(batch.Gpu, Matrix4x4.Transpose(batch.Transforms[0]), batch.Material);
+                }
             }
             else
             {
                 shader.DrawInstanced(batch.Gpu, batch.Transforms.AsSpan(0, batch.Count), batch.Material);
+            }
+        }
+        // Last, as they are mostly ground: what stands on them has already claimed its pixels.
+        foreach (var chunk in statics.Drawn)
+        {
+            statics.Build(chunk);
+            if (meshes.TryGet(chunk.Mesh!, out var gpu))
+            {
+                shader.Draw(gpu, Matrix4x4.Identity, chunk.Material);
             }
         }
         if (frame % 600 == 0)
