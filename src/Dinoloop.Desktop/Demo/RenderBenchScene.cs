@@ -10,22 +10,25 @@ namespace Dinoloop.Desktop.Demo;
 
 /// <summary>
 /// Scenes that load the renderer with many dinosaurs, opened by the hidden <c>--scene</c> flag to measure drawing
-/// with <c>--report</c>: "crowd60" is a running crowd of 60 behind its leader under the run camera, "battle80" two
-/// sides of 40 facing each other, striking in turn, seen from above the middle of the field.
+/// with <c>--report</c>: "crowd60" is a running crowd of 60 behind its leader under the run camera, each in its own
+/// stride, "herd60" the same crowd in step (a herd that set off together shares one pose), "battle80" two sides of 40
+/// facing each other, striking in turn, seen from above the middle of the field.
 /// </summary>
 public static class RenderBenchScene
 {
     public const string CROWD = "crowd60";
+    public const string HERD = "herd60";
     public const string BATTLE = "battle80";
 
     public static void Register(GameRuntime runtime)
     {
         var factory = new DinoModelFactory(DinoContent.Load(ContentLoader.FromDefaultLocation()));
-        runtime.Scenes.Register(CROWD, rt => BuildCrowd(rt, factory));
+        runtime.Scenes.Register(CROWD, rt => BuildCrowd(rt, factory, inStep: false));
+        runtime.Scenes.Register(HERD, rt => BuildCrowd(rt, factory, inStep: true));
         runtime.Scenes.Register(BATTLE, rt => BuildBattle(rt, factory));
     }
 
-    private static void BuildCrowd(GameRuntime runtime, DinoModelFactory factory)
+    private static void BuildCrowd(GameRuntime runtime, DinoModelFactory factory, bool inStep)
     {
         Ground(runtime, new Vector3(0f, 0f, 10f), new Vector3(9f, 0.1f, 120f));
         var model = new DinoModelRef { Species = DinoSpecies.Raptor, Step = 1 };
@@ -40,7 +43,7 @@ public static class RenderBenchScene
             var dino = Place(runtime, template, new Vector3(x, 0f, z), 0f);
             var animator = dino.GetComponent<Animator>()!;
             animator.SetBool(DinoAnimation.MOVE, true);
-            animator.Play(DinoAnimation.MOVE_STATE, runtime.Random.Value);
+            animator.Play(DinoAnimation.MOVE_STATE, inStep ? 0f : runtime.Random.Value);
         }
         Camera(runtime, new Vector3(0f, 7.5f, -13f), new Vector3(30f, 0f, 0f));
     }

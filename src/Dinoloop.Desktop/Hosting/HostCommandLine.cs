@@ -26,8 +26,8 @@ public static class HostCommandLine
         var report = new Option<string?>("--report") { Description = "Write frame timings and allocations as JSON at exit.", HelpName = "FILE" };
         var gallery = new Option<bool>("--gallery") { Description = "Open the model gallery." };
         var renderFloor = new Option<bool>("--render-floor") { Description = "Play to the middle of --frames, then time that frame's draws replayed by bare Raylib calls against the renderer (in the log and --report)." };
-        var scene = new Option<string?>("--scene") { Description = "Open a measuring scene: crowd60 or battle80.", HelpName = "NAME", Hidden = true };
-        scene.AcceptOnlyFromAmong("crowd60", "battle80");
+        var scene = new Option<string?>("--scene") { Description = "Open a measuring scene: crowd60, herd60 or battle80.", HelpName = "NAME", Hidden = true };
+        scene.AcceptOnlyFromAmong("crowd60", "herd60", "battle80");
         var meshToPath = new Option<string?>("--mesh-to-path") { Description = "Write the track control points made from an OBJ file's vertices, then exit (no window).", HelpName = "MESH.obj" };
         var pathOut = new Option<string?>("--out") { Description = "With --mesh-to-path: write the points to FILE instead of standard output.", HelpName = "FILE" };
         var reverse = new Option<bool>("--reverse") { Description = "With --mesh-to-path: reverse the points." };

@@ -40,7 +40,7 @@ public sealed record HostOptions
     /// <summary>Plays to a frame, then measures that frame's draws replayed by bare Raylib calls against the renderer.</summary>
     public bool RenderFloor { get; init; }
 
-    /// <summary>A measuring scene instead of the game ("crowd60", "battle80"; hidden flag).</summary>
+    /// <summary>A measuring scene instead of the game ("crowd60", "herd60", "battle80"; hidden flag).</summary>
     public string? Scene { get; init; }
 
     /// <summary>Opens the screen of every UI widget instead of the game (hidden flag).</summary>

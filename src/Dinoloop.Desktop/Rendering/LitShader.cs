@@ -13,7 +13,8 @@ namespace Dinoloop.Desktop.Rendering;
 /// vertex colours, emission on top, alpha, and exponential-squared fog. Flat shading comes from the meshes,
 /// which give each face its own corners. It draws a mesh whole at one transform, a skinned mesh by its bones
 /// (each vertex follows the part its second texture coordinate names, so a whole rig is one draw), or many copies
-/// of one mesh in one instanced draw; the last runs as a second program of the same source.
+/// of one mesh, skinned copies in one pose too, in one instanced draw; the last runs as a second program of the
+/// same source.
 /// </summary>
 public sealed unsafe class LitShader : IDisposable
 {
@@ -28,24 +29,33 @@ public sealed unsafe class LitShader : IDisposable
         out vec3 fragWorld;
         out vec3 fragNormal;
         out vec4 fragColor;
+        in vec2 vertexTexCoord2;
+        uniform int skinned;
+        // Per bone, the rows of its matrix and of its normal matrix: to the world for one model, to the model's
+        // root for copies that share a pose.
+        uniform vec4 bones[BONE_ROWS];
+        uniform vec4 boneNormals[BONE_ROWS];
         #ifdef INSTANCED
         layout(location = 8) in mat4 instanceTransform;
         void main()
         {
-            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            vec4 p = vec4(vertexPosition, 1.0);
+            vec3 n = vertexNormal;
+            if (skinned == 1)
+            {
+                int b = int(vertexTexCoord2.x + 0.5) * 3;
+                p = vec4(dot(bones[b], p), dot(bones[b + 1], p), dot(bones[b + 2], p), 1.0);
+                n = vec3(dot(boneNormals[b].xyz, n), dot(boneNormals[b + 1].xyz, n), dot(boneNormals[b + 2].xyz, n));
+            }
+            vec4 world = instanceTransform * p;
             fragWorld = world.xyz;
-            fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
+            fragNormal = transpose(inverse(mat3(instanceTransform))) * n;
             fragColor = vertexColor;
             gl_Position = mvp * world;
         }
         #else
-        in vec2 vertexTexCoord2;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        uniform int skinned;
-        // Per bone, the rows of its world matrix and of its normal matrix.
-        uniform vec4 bones[BONE_ROWS];
-        uniform vec4 boneNormals[BONE_ROWS];
         void main()
         {
             vec4 p = vec4(vertexPosition, 1.0);
@@ -114,6 +124,10 @@ public sealed unsafe class LitShader : IDisposable
     private readonly int skinnedLoc;
     private readonly int bonesLoc;
     private readonly int boneNormalsLoc;
+    private readonly int instancedSkinnedLoc;
+    private readonly int instancedBonesLoc;
+    private readonly int instancedBoneNormalsLoc;
+    private int lastInstancedSkinned = -1;
     private readonly Vector4[] boneRows = new Vector4[GameMesh.MAX_BONES * 3];
     private readonly Vector4[] normalRows = new Vector4[GameMesh.MAX_BONES * 3];
     private int lastSkinned = -1;
@@ -197,6 +211,9 @@ public sealed unsafe class LitShader : IDisposable
         skinnedLoc = Raylib.GetShaderLocation(plain.Shader, "skinned");
         bonesLoc = Raylib.GetShaderLocation(plain.Shader, "bones");
         boneNormalsLoc = Raylib.GetShaderLocation(plain.Shader, "boneNormals");
+        instancedSkinnedLoc = Raylib.GetShaderLocation(instanced.Shader, "skinned");
+        instancedBonesLoc = Raylib.GetShaderLocation(instanced.Shader, "bones");
+        instancedBoneNormalsLoc = Raylib.GetShaderLocation(instanced.Shader, "boneNormals");
     }
 
     /// <summary>The frame's draw counts.</summary>
@@ -220,6 +237,12 @@ public sealed unsafe class LitShader : IDisposable
 
     public int BoneNormalsLocation => boneNormalsLoc;
 
+    public int InstancedSkinnedLocation => instancedSkinnedLoc;
+
+    public int InstancedBonesLocation => instancedBonesLoc;
+
+    public int InstancedBoneNormalsLocation => instancedBoneNormalsLoc;
+
     /// <summary>Sets the frame's light, fog and camera.</summary>
     public void BeginFrame(FrameView view)
     {
@@ -238,6 +261,7 @@ public sealed unsafe class LitShader : IDisposable
             p.Forget();
         }
         lastSkinned = -1;
+        lastInstancedSkinned = -1;
     }
 
     /// <summary>A mesh whole at one transform.</summary>
@@ -285,12 +309,44 @@ public sealed unsafe class LitShader : IDisposable
     {
         Values(m, out var tint, out var emission, out int unlit);
         instanced.Use(tint, emission, unlit);
+        SetInstancedSkinned(0);
         fixed (Matrix4x4* t = transposed)
         {
             Raylib.DrawMeshInstanced(mesh, instanced.Material, t, transposed.Length);
         }
         Stats.Count(mesh.TriangleCount, transposed.Length);
         Capture?.Add(new DrawRecord(mesh, Matrix4x4.Identity, tint, emission, unlit, Transparent) { Instances = transposed.ToArray() });
+    }
+
+    /// <summary>
+    /// Copies of one skinned mesh in one pose: <paramref name="boneToRoot"/> places each part in the model, the
+    /// transforms (in Raylib's order) place each copy's root in the world.
+    /// </summary>
+    public void DrawSkinnedInstanced(GpuMesh mesh, ReadOnlySpan<Matrix4x4> boneToRoot, ReadOnlySpan<Matrix4x4> transposed, GameMaterial m)
+    {
+        int count = Math.Min(boneToRoot.Length, GameMesh.MAX_BONES);
+        for (int b = 0; b < count; b++)
+        {
+            BoneRows(boneToRoot[b], boneRows.AsSpan(b * 3, 3), normalRows.AsSpan(b * 3, 3));
+        }
+        Values(m, out var tint, out var emission, out int unlit);
+        instanced.Use(tint, emission, unlit);
+        SetInstancedSkinned(1);
+        fixed (Vector4* rows = boneRows)
+        fixed (Vector4* normals = normalRows)
+        fixed (Matrix4x4* t = transposed)
+        {
+            Raylib.SetShaderValueV(instanced.Shader, instancedBonesLoc, rows, ShaderUniformDataType.Vec4, count * 3);
+            Raylib.SetShaderValueV(instanced.Shader, instancedBoneNormalsLoc, normals, ShaderUniformDataType.Vec4, count * 3);
+            Raylib.DrawMeshInstanced(mesh, instanced.Material, t, transposed.Length);
+        }
+        Stats.Count(mesh.TriangleCount, transposed.Length);
+        Capture?.Add(new DrawRecord(mesh, Matrix4x4.Identity, tint, emission, unlit, Transparent)
+        {
+            Instances = transposed.ToArray(),
+            BoneRows = boneRows.AsSpan(0, count * 3).ToArray(),
+            NormalRows = normalRows.AsSpan(0, count * 3).ToArray(),
+        });
     }
 
     /// <summary>
@@ -318,6 +374,15 @@ public sealed unsafe class LitShader : IDisposable
         {
             Raylib.SetShaderValue(plain.Shader, skinnedLoc, &skinned, ShaderUniformDataType.Int);
             lastSkinned = skinned;
+        }
+    }
+
+    private void SetInstancedSkinned(int skinned)
+    {
+        if (skinned != lastInstancedSkinned)
+        {
+            Raylib.SetShaderValue(instanced.Shader, instancedSkinnedLoc, &skinned, ShaderUniformDataType.Int);
+            lastInstancedSkinned = skinned;
         }
     }
 

@@ -10,7 +10,8 @@ namespace Dinoloop.Desktop.Rendering;
 /// Draws the collected mesh renderers with the lit shader: the opaque queue as it comes, or the transparent
 /// queue back to front without writing depth, so what stands behind a glassy gate still shows through it.
 /// In the opaque queue a skinned mesh (a whole dinosaur) is one draw, and copies of one mesh with the same
-/// material values (coins, trees, rocks, gate frames) go in one instanced draw; a lone mesh that stands still
+/// material values (coins, trees, rocks, gate frames) go in one instanced draw, and so do dinosaurs of a kind in the
+/// same pose; a lone mesh that stands still
 /// joins a static batch with its neighbours of the same material.
 /// </summary>
 public sealed class MeshPass : IRenderPass
@@ -21,6 +22,7 @@ public sealed class MeshPass : IRenderPass
     private readonly Dictionary<BatchKey, Batch> batches = new();
     private readonly List<Batch> used = new();
     private readonly StaticBatcher statics = new();
+    private readonly SharedPoses poses = new();
     private Matrix4x4[] bones = new Matrix4x4[GameMesh.MAX_BONES];
 
     public MeshPass(LitShader shader, MeshCache meshes, bool transparent)
@@ -99,6 +101,7 @@ public sealed class MeshPass : IRenderPass
         frame++;
         used.Clear();
         statics.BeginFrame();
+        poses.Begin();
         foreach (var entry in scene.Opaque)
         {
             var r = entry.Item;
@@ -108,7 +111,10 @@ public sealed class MeshPass : IRenderPass
             }
             if (r.Bones != null)
             {
-                DrawSkinned(r, gpu);
+                if (!poses.Add(r))
+                {
+                    DrawSkinned(r, gpu);
+                }
                 continue;
             }
             var m = r.Material;
@@ -129,6 +135,23 @@ public sealed class MeshPass : IRenderPass
             }
             // Kept in Raylib's order: an instanced draw hands these to the GPU as they are.
             batch.Add(Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix));
+        }
+        foreach (var group in poses.Groups)
+        {
+            var first = group.First;
+            if (!meshes.TryGet(first.Mesh!, out var gpu))
+            {
+                continue;
+            }
+            if (group.Count == 1)
+            {
+                DrawSkinned(first, gpu);
+                continue;
+            }
+            var parts = first.Bones!;
+            EnsureBones(parts.Length);
+            SharedPoses.BoneToRoot(parts, bones.AsSpan(0, parts.Length));
+            shader.DrawSkinnedInstanced(gpu, bones.AsSpan(0, parts.Length), group.RootTransforms, first.Material);
         }
         foreach (var batch in used)
         {
@@ -182,15 +205,20 @@ public sealed class MeshPass : IRenderPass
     private void DrawSkinned(MeshRenderer r, GpuMesh gpu)
     {
         var parts = r.Bones!;
-        if (bones.Length < parts.Length)
-        {
-            bones = new Matrix4x4[parts.Length];
-        }
+        EnsureBones(parts.Length);
         for (int b = 0; b < parts.Length; b++)
         {
             bones[b] = parts[b].LocalToWorldMatrix;
         }
         shader.DrawSkinned(gpu, bones.AsSpan(0, parts.Length), r.Material);
+    }
+
+    private void EnsureBones(int count)
+    {
+        if (bones.Length < count)
+        {
+            bones = new Matrix4x4[count];
+        }
     }
 
     private static Vector4 ToVector(Platform.Rendering.Color c) => new(c.R, c.G, c.B, c.A);

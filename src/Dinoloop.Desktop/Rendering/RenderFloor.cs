@@ -52,6 +52,13 @@ public sealed unsafe class RenderFloor
                 Raylib.SetShaderValue(instanced.Shader, instancedTintLoc, &tint, ShaderUniformDataType.Vec4);
                 Raylib.SetShaderValue(instanced.Shader, instancedEmissionLoc, &emission, ShaderUniformDataType.Vec3);
                 Raylib.SetShaderValue(instanced.Shader, instancedUnlitLoc, &unlit, ShaderUniformDataType.Int);
+                int skinnedCopies = d.BoneRows != null ? 1 : 0;
+                Raylib.SetShaderValue(instanced.Shader, lit.InstancedSkinnedLocation, &skinnedCopies, ShaderUniformDataType.Int);
+                if (d.BoneRows is { } copyRows && d.NormalRows is { } copyNormals)
+                {
+                    Raylib.SetShaderValueV(instanced.Shader, lit.InstancedBonesLocation, copyRows, ShaderUniformDataType.Vec4, copyRows.Length);
+                    Raylib.SetShaderValueV(instanced.Shader, lit.InstancedBoneNormalsLocation, copyNormals, ShaderUniformDataType.Vec4, copyNormals.Length);
+                }
                 Raylib.DrawMeshInstanced(d.Mesh, instanced, copies, copies.Length);
                 lit.Stats.Count(d.Mesh.TriangleCount, copies.Length);
                 continue;
