@@ -183,6 +183,7 @@ public sealed class WindowHost : IDisposable
             {
                 captured = renderer.Capture;
                 renderer.Capture = null;
+                renderer.HoldBatches = true;
                 log.Info($"Floor mode: captured frame {frame + 1} with {captured.Count} lit draws; the game stops here.");
             }
             long swapStart = Stopwatch.GetTimestamp();

@@ -33,6 +33,7 @@ public sealed class FrameRenderer : IDisposable
     private readonly BlobShadowPass shadows;
     private readonly SdfFont font;
     private readonly ParticleRenderer particles;
+    private readonly MeshPass opaque;
     private RenderTexture2D target;
     private bool hasTarget;
 
@@ -55,7 +56,8 @@ public sealed class FrameRenderer : IDisposable
         View.Sprites = Sprites;
         Ui = new UiRenderer(Sprites, font);
         particles = new ParticleRenderer();
-        WorldPasses.Add(new MeshPass(lit, Meshes, transparent: false));
+        opaque = new MeshPass(lit, Meshes, transparent: false);
+        WorldPasses.Add(opaque);
         WorldPasses.Add(sky);
         WorldPasses.Add(shadows);
         WorldPasses.Add(new MeshPass(lit, Meshes, transparent: true));
@@ -69,6 +71,13 @@ public sealed class FrameRenderer : IDisposable
 
     /// <summary>Lit draw calls and triangles of the last frame.</summary>
     public RenderStats Stats => lit.Stats;
+
+    /// <summary>Holds the static batches as they are while the game stands frozen (the floor mode).</summary>
+    public bool HoldBatches
+    {
+        get => !opaque.LearnStatics;
+        set => opaque.LearnStatics = !value;
+    }
 
     /// <summary>When set, the next frames' lit draws are written here (the floor mode's capture).</summary>
     public List<DrawRecord>? Capture

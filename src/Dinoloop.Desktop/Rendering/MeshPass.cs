@@ -61,6 +61,13 @@ public sealed class MeshPass : IRenderPass
 
     private int frame;
 
+    /// <summary>False holds the static batches as they are (see <see cref="StaticBatcher.Learning"/>).</summary>
+    public bool LearnStatics
+    {
+        get => statics.Learning;
+        set => statics.Learning = value;
+    }
+
     public void Draw(FrameView view)
     {
         var scene = view.Scene;

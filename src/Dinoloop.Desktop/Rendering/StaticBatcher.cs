@@ -56,6 +56,12 @@ public sealed class StaticBatcher
         public int MemberCount => Members.Count;
     }
 
+    /// <summary>
+    /// False holds the batches as they are: nothing new joins (members still leave when they change). The floor mode
+    /// freezes the game, and a frozen scene must not look stiller to the batcher than the game it stands for.
+    /// </summary>
+    public bool Learning { get; set; } = true;
+
     /// <summary>Batches drawn this frame, in the order their first member came.</summary>
     public List<Chunk> Drawn { get; } = new();
 
@@ -131,7 +137,7 @@ public sealed class StaticBatcher
                 Remember(r, w);
                 return false;
             }
-            if (++w.StillFor < STILL_FRAMES)
+            if (++w.StillFor < STILL_FRAMES || !Learning)
             {
                 return false;
             }
