@@ -100,7 +100,6 @@ public sealed unsafe class SdfFont : IDisposable
     /// </summary>
     private static byte[] Build(byte[] ttf, int[] codepoints, TrueTypeMetrics metrics)
     {
-
         // Raylib sizes fonts by ascender-to-descender height; ask for the height that gives 2 × ATLAS_EM per em.
         float designHeight = metrics.Ascender - metrics.Descender;
         int rasterHeight = (int)MathF.Round(2f * ATLAS_EM * designHeight / metrics.UnitsPerEm);
@@ -110,7 +109,7 @@ public sealed unsafe class SdfFont : IDisposable
         int rasterAscent = (int)(metrics.Ascender * scale);
         int padding = 2 * SPREAD;
 
-        var fields = new List<(int Codepoint, byte[] Pixels, int W, int H, float Left, float Top, float Advance)>(codepoints.Length);
+        var fields = new (int Codepoint, byte[] Pixels, int W, int H, float Left, float Top, float Advance)[codepoints.Length];
         GlyphInfo* infos;
         fixed (byte* data = ttf)
         fixed (int* cps = codepoints)
@@ -123,16 +122,18 @@ public sealed unsafe class SdfFont : IDisposable
         }
         try
         {
-            for (int i = 0; i < codepoints.Length; i++)
+            // Each glyph's field is its own work: spread over the cores, the first launch waits a fraction as long.
+            var glyphs = (nint)infos;
+            Parallel.For(0, codepoints.Length, i =>
             {
-                var info = infos[i];
+                var info = ((GlyphInfo*)glyphs)[i];
                 float advance = info.AdvanceX / rasterEm;
                 var image = info.Image;
                 bool blank = image.Data == null || image.Width <= 0 || image.Height <= 0 || info.Value == ' ';
                 if (blank)
                 {
-                    fields.Add((info.Value, [], 0, 0, 0f, 0f, advance));
-                    continue;
+                    fields[i] = (info.Value, [], 0, 0, 0f, 0f, advance);
+                    return;
                 }
                 var coverage = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height);
                 var distance = DistanceField.Compute(coverage, image.Width, image.Height, padding);
@@ -162,8 +163,8 @@ public sealed unsafe class SdfFont : IDisposable
                 }
                 float left = (info.OffsetX - padding) / rasterEm;
                 float top = (info.OffsetY - rasterAscent - padding) / rasterEm;
-                fields.Add((info.Value, pixels, ow, oh, left, top, advance));
-            }
+                fields[i] = (info.Value, pixels, ow, oh, left, top, advance);
+            });
         }
         finally
         {
@@ -171,8 +172,8 @@ public sealed unsafe class SdfFont : IDisposable
         }
 
         // Shelf packing, tallest first.
-        var order = Enumerable.Range(0, fields.Count).Where(i => fields[i].W > 0).OrderByDescending(i => fields[i].H).ToList();
-        var placed = new (int X, int Y)[fields.Count];
+        var order = Enumerable.Range(0, fields.Length).Where(i => fields[i].W > 0).OrderByDescending(i => fields[i].H).ToList();
+        var placed = new (int X, int Y)[fields.Length];
         int penX = GAP;
         int penY = GAP;
         int shelf = 0;
@@ -196,11 +197,11 @@ public sealed unsafe class SdfFont : IDisposable
         }
 
         var atlas = new byte[ATLAS_WIDTH * atlasHeight];
-        using var output = new MemoryStream(atlas.Length + fields.Count * 40 + 8);
+        using var output = new MemoryStream(atlas.Length + fields.Length * 40 + 8);
         using var writer = new BinaryWriter(output);
         writer.Write(atlasHeight);
-        writer.Write(fields.Count);
-        for (int i = 0; i < fields.Count; i++)
+        writer.Write(fields.Length);
+        for (int i = 0; i < fields.Length; i++)
         {
             var f = fields[i];
             Glyph glyph;
