@@ -1,9 +1,14 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Dinoloop.Game;
 using Dinoloop.Game.Content;
 using Dinoloop.Game.Dinos;
-using Dinoloop.Game.Level;
-using Dinoloop.Game.Shell;
+using Dinoloop.Game.Level.Flow;
+using Dinoloop.Game.Level.Layout;
+using Dinoloop.Game.Level.Run;
+using Dinoloop.Game.Merge;
+using Dinoloop.Game.Shell.Input;
+using Dinoloop.Game.Shell.Levels;
 using Dinoloop.Platform;
 using Dinoloop.Platform.Scenes;
 
@@ -50,7 +55,7 @@ public class RunBenchmarks
 
         // The first level starts on a tap; the finger stays down and sways so the steering works every frame.
         runtime.Pointer.Set(new Vector2(540f, 700f), true);
-        var crowd = Gameplay.instance.player!.crowdController!;
+        var crowd = runtime.Instances.Require<Gameplay>().player!.crowdController!;
         for (int i = 0; i < 60 * 60 && crowd.allDinos.Count < CrowdSize; i++)
         {
             runtime.Step(1f / 60f);

@@ -1,6 +1,11 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Dinoloop.Game.Level;
+using Dinoloop.Game.Level.Flow;
+using Dinoloop.Game.Level.Items.Gates;
+using Dinoloop.Game.Level.Items.Obstacles;
+using Dinoloop.Game.Level.Items.Platforms;
+using Dinoloop.Game.Level.Items.Prey;
+using Dinoloop.Game.Shell.Tuning;
 using Dinoloop.Game.Shell;
 using Dinoloop.Platform;
 using Dinoloop.Platform.Physics;
@@ -22,9 +27,9 @@ public class TrackItemBenchmarks
 
     private static readonly string[] Kinds =
     {
-        TrackItemTemplates.GATE_SET, TrackItemTemplates.FOOD, TrackItemTemplates.METEORITE, TrackItemTemplates.BOULDER,
-        TrackItemTemplates.BRIDGE, TrackItemTemplates.MILL, TrackItemTemplates.JUMPING_PAD, TrackItemTemplates.AIR_PLATFORM,
-        TrackItemTemplates.BONUS_PLATFORM,
+        GateSetItemKind.TEMPLATE, FoodItemKind.TEMPLATE, MeteoriteItemKind.TEMPLATE, RollingRockItemKind.TEMPLATE,
+        BridgeItemKind.TEMPLATE, MillItemKind.TEMPLATE, JumpingPadItemKind.TEMPLATE, JumpingPadItemKind.AIR_PLATFORM_TEMPLATE,
+        BonusPlatformItemKind.TEMPLATE,
     };
 
     private readonly List<Transform> propellers = new();
@@ -40,7 +45,7 @@ public class TrackItemBenchmarks
         world = runtime.Physics;
         new SceneObject(runtime, "Update Service").AddComponent<UpdateService>();
         new SceneObject(runtime, "Tuning").AddComponent<DebugZolbar>();
-        TrackItemTemplates.Register(runtime);
+        LevelItems.RegisterAll(runtime, null);
         var track = new SceneObject(runtime, "Track").AddComponent<Spline>();
         track.SetControlPoints(new[] { Vector3.Zero, new Vector3(0f, 0f, ITEMS * SPACING * 0.5f), new Vector3(0f, 0f, ITEMS * SPACING) });
         for (int i = 0; i < ITEMS; i++)

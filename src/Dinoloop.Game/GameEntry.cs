@@ -1,8 +1,12 @@
 using Dinoloop.Game.Autoplay;
 using Dinoloop.Game.Content;
+using Dinoloop.Game.DebugMenu.Pages;
 using Dinoloop.Game.Dinos;
-using Dinoloop.Game.Level;
-using Dinoloop.Game.Shell;
+using Dinoloop.Game.Fight;
+using Dinoloop.Game.Level.Flow;
+using Dinoloop.Game.Level.Run;
+using Dinoloop.Game.Progression;
+using Dinoloop.Game.Shell.Input;
 using Dinoloop.Platform;
 
 namespace Dinoloop.Game;
@@ -20,7 +24,7 @@ public static class GameEntry
         return options.Gallery ? DinoGalleryScene.SCENE_NAME : FirstScene;
     }
 
-    /// <summary>Registers the game's scenes (and, later, its templates and services) with the runtime.</summary>
+    /// <summary>Registers the game's scenes, templates and scene-browser pages with the runtime.</summary>
     public static void Install(GameRuntime runtime, GameOptions options)
     {
         ArgumentNullException.ThrowIfNull(runtime);
@@ -29,10 +33,23 @@ public static class GameEntry
         var dinos = DinoTemplates.Register(runtime, DinoContent.Load(content));
         InputTemplates.Register(runtime);
         RunTemplates.Register(runtime);
-        LevelSceneBuilder.FromContent(runtime, LevelContent.Load(content), dinos).Register(runtime);
-        runtime.Scenes.Register(ShowcaseScene.NAME, ShowcaseScene.Build);
+        FightTemplates.Register(runtime);
+        var progression = ProgressionContent.Load(content);
+        WinDinoTemplates.Register(runtime, progression.Roulette);
+        var levels = LevelContent.Load(content);
+        var level = LevelSceneBuilder.FromContent(runtime, levels, dinos);
+        level.progression = progression;
+        level.Register(runtime);
+        // Every level scene carries the debug menu; only --debug shows the button that opens it.
+        var debug = new DebugMenuOptions(options.Debug, options.DebugOpenPage, options.DebugDemo, options.DebugOpenAfter);
+        runtime.Scenes.Register(LevelSceneBuilder.NAME, r =>
+        {
+            level.Build(r);
+            DebugMenuInstaller.Build(r, debug);
+        });
         DinoGalleryScene.Register(runtime, dinos);
         FirstSceneBuilder.Install(runtime, content);
+        ShowcasePages.Register(runtime, levels);
         if (options.Autoplay)
         {
             AutoplayBot.Install(runtime, options.Levels ?? 0);

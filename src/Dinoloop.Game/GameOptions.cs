@@ -7,4 +7,7 @@ namespace Dinoloop.Game;
 /// <param name="Levels">Number of levels the bot plays; null for no limit.</param>
 /// <param name="Seed">Seed the game's randomness was made with.</param>
 /// <param name="Gallery">Open the model gallery instead of the game.</param>
-public sealed record GameOptions(bool Debug = false, bool NoAds = false, bool Autoplay = false, int? Levels = null, int Seed = 1, bool Gallery = false);
+/// <param name="DebugOpenPage">Open the debug menu by itself on the page with this title (a look-development aid).</param>
+/// <param name="DebugDemo">Add the debug menu's demonstration pages (a look-development aid).</param>
+/// <param name="DebugOpenAfter">Seconds of play before <paramref name="DebugOpenPage"/> opens.</param>
+public sealed record GameOptions(bool Debug = false, bool NoAds = false, bool Autoplay = false, int? Levels = null, int Seed = 1, bool Gallery = false, string? DebugOpenPage = null, bool DebugDemo = false, float DebugOpenAfter = 0f);

@@ -1,5 +1,6 @@
 using Dinoloop.Platform.Effects;
 using Dinoloop.Platform.Input;
+using Dinoloop.Platform.Navigation;
 using Dinoloop.Platform.Physics;
 using Dinoloop.Platform.Rendering;
 using Dinoloop.Platform.Routines;
@@ -15,8 +16,9 @@ namespace Dinoloop.Platform;
 /// <summary>
 /// The runtime the game stands on: objects, clocks, routines, tweens, physics, UI, input and services,
 /// stepped one frame at a time on one thread. Runs the same with or without a window.
+/// Disposing it empties its single-instance places and, if it is the current runtime, leaves none current.
 /// </summary>
-public sealed class GameRuntime
+public sealed class GameRuntime : IDisposable
 {
     [ThreadStatic]
     private static GameRuntime? current;
@@ -37,12 +39,14 @@ public sealed class GameRuntime
         Templates = new TemplateRegistry();
         Tweens = new TweenEngine(this);
         Physics = new PhysicsWorld(this);
+        Navigation = new NavWorld();
         UI = new UISystem(this);
         Pointer = new PointerInput();
         Keys = new KeyboardInput();
         Particles = new ParticleWorld();
         Render = new RenderSettings();
         Services = new ServiceRegistry();
+        Instances = new InstanceRegistry(this);
         MakeCurrent();
     }
 
@@ -73,6 +77,9 @@ public sealed class GameRuntime
 
     public PhysicsWorld Physics { get; }
 
+    /// <summary>Navigation surfaces and the agents walking on them.</summary>
+    public NavWorld Navigation { get; }
+
     public UISystem UI { get; }
 
     public PointerInput Pointer { get; }
@@ -87,6 +94,9 @@ public sealed class GameRuntime
     /// <summary>The platform services (adverts, analytics, haptics…) the host provides.</summary>
     public ServiceRegistry Services { get; }
 
+    /// <summary>The single-instance components of this game (the game's static <c>Instance</c> properties read here).</summary>
+    public InstanceRegistry Instances { get; }
+
     /// <summary>The camera the 3D view is drawn from.</summary>
     public Camera? MainCamera { get; set; }
 
@@ -95,6 +105,15 @@ public sealed class GameRuntime
 
     /// <summary>Makes this runtime the one that <c>new SceneObject(name)</c> and static helpers use on this thread.</summary>
     public void MakeCurrent() => current = this;
+
+    public void Dispose()
+    {
+        Instances.Clear();
+        if (current == this)
+        {
+            current = null;
+        }
+    }
 
     /// <summary>Builds a fresh object tree from a template, with creation callbacks after the whole tree exists.</summary>
     public SceneObject Instantiate(Template template, Transform? parent = null)
@@ -147,6 +166,45 @@ public sealed class GameRuntime
     public event Action? Draw;
 
     /// <summary>
+    /// Raised with false when the player leaves the game (the window goes to the background) and with true when they
+    /// come back; the host reports it through <see cref="SetFocus"/>, tests call it themselves.
+    /// </summary>
+    public event Action<bool>? FocusChanged;
+
+    /// <summary>Raised once when the program is about to end, while the store can still be written.</summary>
+    public event Action? Quitting;
+
+    /// <summary>True while the game is in front; it starts in front.</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>True once <see cref="NotifyQuitting"/> has run.</summary>
+    public bool IsQuitting { get; private set; }
+
+    /// <summary>Tells the game whether it is in front; only a change raises <see cref="FocusChanged"/>.</summary>
+    public void SetFocus(bool focused)
+    {
+        if (HasFocus == focused)
+        {
+            return;
+        }
+        HasFocus = focused;
+        MakeCurrent();
+        FocusChanged?.Invoke(focused);
+    }
+
+    /// <summary>Tells the game the program is ending; a second call does nothing.</summary>
+    public void NotifyQuitting()
+    {
+        if (IsQuitting)
+        {
+            return;
+        }
+        IsQuitting = true;
+        MakeCurrent();
+        Quitting?.Invoke();
+    }
+
+    /// <summary>
     /// One frame: input, physics steps, starts and updates, late updates, drawing, then end-of-frame work
     /// (routines waiting for it, deferred destruction, scene swaps).
     /// </summary>
@@ -173,10 +231,11 @@ public sealed class GameRuntime
         }
         Time.EndFixedSteps();
 
-        // 3. Starts, updates, routines, tweens, particles.
+        // 3. Starts, updates, routines, agents (so a destination set this frame is walked this frame), tweens, particles.
         Objects.RunStarts();
         Objects.RunUpdates();
         Routines.Step(RoutineSegment.Update);
+        Navigation.Step(Time.DeltaTime);
         Tweens.Step(Time.DeltaTime, Time.UnscaledDeltaTime);
         Particles.Step(Time.DeltaTime);
 

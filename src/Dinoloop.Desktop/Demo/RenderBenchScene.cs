@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dinoloop.Game.Content;
+using Dinoloop.Game.Dinos;
 using Dinoloop.Game.Dinos.Models;
 using Dinoloop.Platform;
 using Dinoloop.Platform.Animation;
@@ -9,8 +10,8 @@ using Dinoloop.Platform.Scenes;
 namespace Dinoloop.Desktop.Demo;
 
 /// <summary>
-/// Scenes that load the renderer with many dinosaurs, opened by the hidden <c>--scene</c> flag to measure drawing
-/// with <c>--report</c>: "crowd60" is a running crowd of 60 behind its leader under the run camera, each in its own
+/// Pages of the scene browser that load the renderer with many dinosaurs, to measure drawing with <c>--report</c> or
+/// <c>--render-floor</c>: "crowd60" is a running crowd of 60 behind its leader under the run camera, each in its own
 /// stride, "herd60" the same crowd in step (a herd that set off together shares one pose), "battle80" two sides of 40
 /// facing each other, striking in turn, seen from above the middle of the field.
 /// </summary>
@@ -20,16 +21,16 @@ public static class RenderBenchScene
     public const string HERD = "herd60";
     public const string BATTLE = "battle80";
 
-    public static void Register(GameRuntime runtime)
-    {
-        var factory = new DinoModelFactory(DinoContent.Load(ContentLoader.FromDefaultLocation()));
-        runtime.Scenes.Register(CROWD, rt => BuildCrowd(rt, factory, inStep: false));
-        runtime.Scenes.Register(HERD, rt => BuildCrowd(rt, factory, inStep: true));
-        runtime.Scenes.Register(BATTLE, rt => BuildBattle(rt, factory));
-    }
+    public static void BuildCrowd(GameRuntime runtime) => BuildCrowd(runtime, inStep: false);
 
-    private static void BuildCrowd(GameRuntime runtime, DinoModelFactory factory, bool inStep)
+    public static void BuildHerd(GameRuntime runtime) => BuildCrowd(runtime, inStep: true);
+
+    // The dinosaurs' content is read only when a page is opened, so listing or starting the game pays nothing for it.
+    private static DinoModelFactory Factory() => new(DinoContent.Load(ContentLoader.FromDefaultLocation()));
+
+    private static void BuildCrowd(GameRuntime runtime, bool inStep)
     {
+        var factory = Factory();
         Ground(runtime, new Vector3(0f, 0f, 10f), new Vector3(9f, 0.1f, 120f));
         var model = new DinoModelRef { Species = DinoSpecies.Raptor, Step = 1 };
         var template = factory.ModelTemplate(runtime.Templates, model);
@@ -48,8 +49,9 @@ public static class RenderBenchScene
         Camera(runtime, new Vector3(0f, 7.5f, -13f), new Vector3(30f, 0f, 0f));
     }
 
-    private static void BuildBattle(GameRuntime runtime, DinoModelFactory factory)
+    public static void BuildBattle(GameRuntime runtime)
     {
+        var factory = Factory();
         Ground(runtime, Vector3.Zero, new Vector3(40f, 0.1f, 40f));
         var species = Enum.GetValues<DinoSpecies>();
         for (int side = 0; side < 2; side++)

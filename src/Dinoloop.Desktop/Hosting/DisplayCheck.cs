@@ -4,7 +4,8 @@ namespace Dinoloop.Desktop.Hosting;
 
 /// <summary>
 /// Whether a window can be opened here. Raylib's window set-up crashes the process when its X display is
-/// missing or refuses the connection, so on Linux the host asks the display first and says what is wrong.
+/// missing, refuses the connection, has no OpenGL (GLX) support or will not make an OpenGL 3.3 context, so on
+/// Linux the host asks the display first and says what is wrong.
 /// </summary>
 public static class DisplayCheck
 {
@@ -31,6 +32,7 @@ public static class DisplayCheck
             {
                 return null;
             }
+            bool canAsk = NativeLibrary.TryGetExport(x11, "XQueryExtension", out var query);
             unsafe
             {
                 var connection = ((delegate* unmanaged[Cdecl]<nint, nint>)open)(0);
@@ -38,7 +40,26 @@ public static class DisplayCheck
                 {
                     return $"Cannot connect to the display '{display}'. Run under a desktop session, or use --headless.";
                 }
-                _ = ((delegate* unmanaged[Cdecl]<nint, int>)close)(connection);
+                try
+                {
+                    int opcode, firstEvent, firstError;
+                    var name = "GLX\0"u8;
+                    fixed (byte* glx = name)
+                    {
+                        if (canAsk && ((delegate* unmanaged[Cdecl]<nint, byte*, int*, int*, int*, int>)query)(connection, glx, &opcode, &firstEvent, &firstError) == 0)
+                        {
+                            return $"The display '{display}' offers no OpenGL (its GLX extension is missing), so the game cannot draw there. Use a display with OpenGL, or --headless.";
+                        }
+                    }
+                    if (canAsk && GlContextProbe.Problem(x11, connection) is { } missing)
+                    {
+                        return $"The display '{display}' cannot be drawn on: {missing}. Update the graphics driver, or use --headless.";
+                    }
+                }
+                finally
+                {
+                    _ = ((delegate* unmanaged[Cdecl]<nint, int>)close)(connection);
+                }
             }
             return null;
         }

@@ -5,7 +5,8 @@ namespace Dinoloop.Desktop.Hosting;
 
 /// <summary>
 /// The game's log on the desktop: every line to standard error and to <c>dinoloop.log</c> in the log folder
-/// (the previous run's file is kept as <c>dinoloop.previous.log</c>). Without a usable folder it logs to standard error only.
+/// (the previous run's file is kept as <c>dinoloop.previous.log</c>), details such as stack traces and Raylib's
+/// chatter to the file alone. Without a usable folder it logs to standard error only, details included.
 /// Safe to call from the audio thread as well as the main one.
 /// </summary>
 public sealed class FileLog : ILog, IDisposable
@@ -48,12 +49,28 @@ public sealed class FileLog : ILog, IDisposable
 
     public void Error(string message) => Write("error", message);
 
-    private void Write(string level, string message)
+    /// <summary>A line for the log file only (a stack trace, a library's running commentary); to standard error when there is no file.</summary>
+    public void Detail(string message) => Write("info ", message, Reach.FileOrConsole);
+
+    /// <summary>Running commentary worth keeping but not showing: to the log file, and nowhere without one.</summary>
+    public void Chatter(string message) => Write("info ", message, Reach.FileOnly);
+
+    private enum Reach
+    {
+        Both,
+        FileOrConsole,
+        FileOnly,
+    }
+
+    private void Write(string level, string message, Reach reach = Reach.Both)
     {
         var line = string.Create(CultureInfo.InvariantCulture, $"{DateTime.Now:HH:mm:ss.fff} {level} {message}");
         lock (gate)
         {
-            console.WriteLine(line);
+            if (reach == Reach.Both || (reach == Reach.FileOrConsole && file == null))
+            {
+                console.WriteLine(line);
+            }
             try
             {
                 file?.WriteLine(line);

@@ -1,5 +1,6 @@
 using Dinoloop.Platform;
 using Dinoloop.Platform.Services;
+using Dinoloop.Platform.Storage;
 
 namespace Dinoloop.Desktop.Hosting;
 
@@ -13,9 +14,11 @@ public sealed class HeadlessHost
     private readonly StopSignal stop;
     private readonly HostControl control;
     private readonly LocalAdMediation ads;
+    private readonly RetryingKeyValueStore? store;
 
-    public HeadlessHost(GameRuntime runtime, FrameRecorder recorder, StopSignal stop, HostControl control, LocalAdMediation ads)
+    public HeadlessHost(GameRuntime runtime, FrameRecorder recorder, StopSignal stop, HostControl control, LocalAdMediation ads, RetryingKeyValueStore? store = null)
     {
+        this.store = store;
         this.control = control;
         this.ads = ads;
         this.runtime = runtime;
@@ -30,6 +33,7 @@ public sealed class HeadlessHost
         {
             // Nobody watches adverts here: they run their length on the same fixed frame time.
             ads.Tick(FRAME_TIME);
+            store?.Tick(FRAME_TIME);
             recorder.BeginStep();
             runtime.Step(FRAME_TIME);
             recorder.EndStep(0);

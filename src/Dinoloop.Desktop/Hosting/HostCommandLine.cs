@@ -6,8 +6,8 @@ using System.Globalization;
 namespace Dinoloop.Desktop.Hosting;
 
 /// <summary>
-/// The program's flags. A flag it does not know, or a value it cannot read, prints what went wrong and the
-/// usage to standard error and ends with exit code 2; <c>--help</c> and <c>--version</c> print and end with 0.
+/// The program's flags. A flag it does not know, or a value it cannot read, prints what went wrong and a pointer to
+/// <c>--help</c> to standard error and ends with exit code 2; <c>--help</c> and <c>--version</c> print and end with 0.
 /// </summary>
 public static class HostCommandLine
 {
@@ -26,8 +26,7 @@ public static class HostCommandLine
         var report = new Option<string?>("--report") { Description = "Write frame timings and allocations as JSON at exit.", HelpName = "FILE" };
         var gallery = new Option<bool>("--gallery") { Description = "Open the model gallery." };
         var renderFloor = new Option<bool>("--render-floor") { Description = "Play to the middle of --frames, then time that frame's draws replayed by bare Raylib calls against the renderer (in the log and --report)." };
-        var scene = new Option<string?>("--scene") { Description = "Open a measuring scene: crowd60, herd60 or battle80.", HelpName = "NAME", Hidden = true };
-        scene.AcceptOnlyFromAmong("crowd60", "herd60", "battle80");
+        var scene = new Option<string?>("--scene") { Description = "Open one page of the scene browser instead of the game; alone, list the pages.", HelpName = "NAME", Arity = ArgumentArity.ZeroOrOne };
         var meshToPath = new Option<string?>("--mesh-to-path") { Description = "Write the track control points made from an OBJ file's vertices, then exit (no window).", HelpName = "MESH.obj" };
         var pathOut = new Option<string?>("--out") { Description = "With --mesh-to-path: write the points to FILE instead of standard output.", HelpName = "FILE" };
         var reverse = new Option<bool>("--reverse") { Description = "With --mesh-to-path: reverse the points." };
@@ -36,14 +35,24 @@ public static class HostCommandLine
         var uiDemo = new Option<bool>("--ui-demo") { Description = "Open the screen of every UI widget.", Hidden = true };
         var demoAd = new Option<string?>("--demo-ad") { Description = "Open a house advert at start: rewarded, interstitial or banner.", HelpName = "KIND", Hidden = true };
         demoAd.AcceptOnlyFromAmong("rewarded", "interstitial", "banner");
+        var debugOpen = new Option<string?>("--debug-open") { Description = "Open the debug menu by itself on the page with this title.", HelpName = "TITLE", Hidden = true };
+        var debugOpenAfter = new Option<float>("--debug-open-after") { Description = "Seconds of play before --debug-open opens its page.", HelpName = "SECONDS", Hidden = true };
+        var debugDemo = new Option<bool>("--debug-demo") { Description = "Add the debug menu's demonstration pages.", Hidden = true };
         var window = new Option<(int Width, int Height)?>("--window") { Description = $"Window size at start (default {WindowDefaults.WIDTH}x{WindowDefaults.HEIGHT}).", HelpName = "WxH", CustomParser = ParseWindow };
 
         var root = new RootCommand("Dinoloop: run, grow a crowd of dinosaurs, merge it on a board, fight across an open map.")
         {
-            save, debug, mute, noAds, seed, autoplay, levels, headless, screenshot, frames, report, gallery, renderFloor, scene, window, meshToPath, pathOut, reverse, thin, uiDemo, demoAd,
+            save, debug, mute, noAds, seed, autoplay, levels, headless, screenshot, frames, report, gallery, renderFloor, scene, window, meshToPath, pathOut, reverse, thin, uiDemo, demoAd, debugOpen, debugOpenAfter, debugDemo,
         };
         root.Validators.Add(r =>
         {
+            foreach (var named in new[] { save, screenshot, report, meshToPath, pathOut })
+            {
+                if (r.GetResult(named) is { } given && given.Tokens.Count == 1 && string.IsNullOrWhiteSpace(given.Tokens[0].Value))
+                {
+                    r.AddError($"{named.Name} needs a file name.");
+                }
+            }
             if (r.GetResult(headless) != null && r.GetResult(screenshot) != null)
             {
                 r.AddError("--screenshot needs a window and cannot be combined with --headless.");
@@ -51,6 +60,10 @@ public static class HostCommandLine
             if (r.GetResult(headless) != null && r.GetResult(renderFloor) != null)
             {
                 r.AddError("--render-floor draws, so it needs a window and cannot be combined with --headless.");
+            }
+            if (r.GetResult(scene) != null && (r.GetResult(gallery) != null || r.GetResult(uiDemo) != null || r.GetResult(autoplay) != null))
+            {
+                r.AddError("--scene opens one page on its own and cannot be combined with --gallery, --ui-demo or --autoplay.");
             }
             if (r.GetResult(meshToPath) == null && (r.GetResult(pathOut) != null || r.GetResult(reverse) != null || r.GetResult(thin) != null))
             {
@@ -66,12 +79,12 @@ public static class HostCommandLine
 
         if (result.Errors.Count > 0)
         {
+            // What went wrong, not a screenful of usage that buries it.
             foreach (var e in result.Errors)
             {
                 error.WriteLine(e.Message);
             }
-            error.WriteLine();
-            root.Parse(["--help"], config).Invoke(new InvocationConfiguration { Output = error, Error = error });
+            error.WriteLine("See --help for the flags.");
             return new CommandLineResult(null, CommandLineResult.USAGE_ERROR);
         }
         if (result.Action is HelpAction || IsVersionRequest(root, result))
@@ -85,6 +98,9 @@ public static class HostCommandLine
             {
                 SavePath = result.GetValue(save),
                 Debug = result.GetValue(debug),
+                DebugOpenPage = result.GetValue(debugOpen),
+                DebugDemo = result.GetValue(debugDemo),
+                DebugOpenAfter = result.GetValue(debugOpenAfter),
                 Mute = result.GetValue(mute),
                 NoAds = result.GetValue(noAds),
                 Seed = result.GetValue(seed),
@@ -96,7 +112,7 @@ public static class HostCommandLine
                 ReportPath = result.GetValue(report),
                 Gallery = result.GetValue(gallery),
                 RenderFloor = result.GetValue(renderFloor),
-                Scene = result.GetValue(scene),
+                Scene = result.GetResult(scene) == null ? null : result.GetValue(scene) ?? "",
                 UiDemo = result.GetValue(uiDemo),
                 DemoAd = result.GetValue(demoAd),
                 MeshToPath = result.GetValue(meshToPath),

@@ -9,6 +9,15 @@ public sealed record HostOptions
     /// <summary>Shows the hidden debug button and the host's frame-time readout.</summary>
     public bool Debug { get; init; }
 
+    /// <summary>Opens the debug menu by itself on the page with this title.</summary>
+    public string? DebugOpenPage { get; init; }
+
+    /// <summary>Seconds of play before <see cref="DebugOpenPage"/> opens.</summary>
+    public float DebugOpenAfter { get; init; }
+
+    /// <summary>Adds the debug menu's demonstration pages.</summary>
+    public bool DebugDemo { get; init; }
+
     /// <summary>Starts with the sound muted.</summary>
     public bool Mute { get; init; }
 
@@ -40,8 +49,11 @@ public sealed record HostOptions
     /// <summary>Plays to a frame, then measures that frame's draws replayed by bare Raylib calls against the renderer.</summary>
     public bool RenderFloor { get; init; }
 
-    /// <summary>A measuring scene instead of the game ("crowd60", "herd60", "battle80"; hidden flag).</summary>
+    /// <summary>A page of the scene browser to open instead of the game; empty lists the pages; null opens the game.</summary>
     public string? Scene { get; init; }
+
+    /// <summary>True when the command line asked for the list of scene-browser pages.</summary>
+    public bool ListScenes => Scene?.Length == 0;
 
     /// <summary>Opens the screen of every UI widget instead of the game (hidden flag).</summary>
     public bool UiDemo { get; init; }

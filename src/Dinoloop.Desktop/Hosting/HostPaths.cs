@@ -27,16 +27,25 @@ public static class HostPaths
         return Path.Combine(home, fallbackUnderHome);
     }
 
-    /// <summary>Creates a folder (and its parents) readable by the user alone where the system knows such modes.</summary>
+    /// <summary>
+    /// Creates a folder and every missing parent readable by the user alone where the system knows such modes
+    /// (Directory.CreateDirectory gives the mode to the last folder only); folders already there keep theirs.
+    /// </summary>
     public static void CreatePrivateFolder(string folder)
     {
         if (OperatingSystem.IsWindows())
         {
             Directory.CreateDirectory(folder);
+            return;
         }
-        else
+        var missing = new Stack<string>();
+        for (string? level = Path.GetFullPath(folder); level != null && !Directory.Exists(level); level = Path.GetDirectoryName(level))
         {
-            Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            missing.Push(level);
+        }
+        while (missing.Count > 0)
+        {
+            Directory.CreateDirectory(missing.Pop(), UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         }
     }
 }

@@ -5,15 +5,21 @@ using Raylib_cs;
 
 namespace Dinoloop.Desktop.Hosting;
 
-/// <summary>Routes Raylib's own trace log into the game's log.</summary>
+/// <summary>
+/// Routes Raylib's own trace log into the game's log: warnings and errors as the game's own lines, its information
+/// (a line for every texture, shader and mesh it loads) to the log file only.
+/// </summary>
 public static unsafe class RaylibLog
 {
     // The native callback cannot carry a target, so the one log it writes to lives here.
     private static ILog? target;
+    private static Action<string>? chatter;
 
-    public static void Attach(ILog log)
+    /// <param name="information">Where Raylib's information lines go; dropped when null.</param>
+    public static void Attach(ILog log, Action<string>? information = null)
     {
         target = log;
+        chatter = information;
         Raylib.SetTraceLogCallback(&OnTrace);
     }
 
@@ -32,9 +38,13 @@ public static unsafe class RaylibLog
             {
                 log.Error("raylib: " + message);
             }
+            else if (level == (int)TraceLogLevel.Warning)
+            {
+                log.Info("raylib warning: " + message);
+            }
             else
             {
-                log.Info((level == (int)TraceLogLevel.Warning ? "raylib warning: " : "raylib: ") + message);
+                chatter?.Invoke("raylib: " + message);
             }
         }
         catch (Exception)

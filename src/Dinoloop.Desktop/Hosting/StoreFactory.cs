@@ -55,6 +55,11 @@ public sealed class StoreFactory
         {
             return new StoreOpenResult(open(full), full, null);
         }
+        catch (Exception ex) when (ex is StoreInUseException or StoreUnavailableException)
+        {
+            // The store's own messages name the file and say why already.
+            return Fail(full, ex.Message);
+        }
         catch (Exception ex)
         {
             // Whatever the store's own reason (in use by another copy, unreadable…), the player gets it in words.
@@ -74,7 +79,11 @@ public sealed class StoreFactory
             }
             return null;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (UnauthorizedAccessException)
+        {
+            return "permission denied";
+        }
+        catch (IOException ex)
         {
             return ex.Message;
         }

@@ -5,6 +5,7 @@ using Dinoloop.Desktop.Overlay;
 using Dinoloop.Desktop.Rendering;
 using Dinoloop.Platform;
 using Dinoloop.Platform.Services;
+using Dinoloop.Platform.Storage;
 using Raylib_cs;
 
 namespace Dinoloop.Desktop.Hosting;
@@ -28,6 +29,11 @@ public sealed class WindowHost : IDisposable
     private readonly CameraPunch punch = new();
     private readonly GamePause pause;
     private readonly DesktopInput input;
+    private readonly RetryingKeyValueStore? store;
+    private readonly SaveProblemOverlay? saveProblem;
+    private readonly OutputFile? screenshot;
+    private readonly RatingOverlay? ratingOverlay;
+    private readonly ReminderToast? reminderToast;
     private FrameRenderer? renderer;
     private DebugReadout? readout;
     private Letterbox box;
@@ -38,11 +44,18 @@ public sealed class WindowHost : IDisposable
     private bool everFocused;
     private bool clampNextFrame;
     private bool windowOpen;
-    private FrameRecorder.DrawSummary? floorSummary;
-    private FrameRecorder.DrawSummary? frozenSummary;
+    private DrawingStatistics.Summary? floorSummary;
+    private DrawingStatistics.Summary? frozenSummary;
 
-    public WindowHost(HostOptions options, GameRuntime runtime, ILog log, FrameRecorder recorder, StopSignal stop, HostControl control, LocalAdMediation ads)
+    public WindowHost(HostOptions options, GameRuntime runtime, ILog log, FrameRecorder recorder, StopSignal stop, HostControl control, LocalAdMediation ads,
+        RetryingKeyValueStore? store = null, OutputFile? screenshot = null,
+        InGameRatingPrompt? rating = null, ScheduledNotification? dueReminder = null)
     {
+        this.store = store;
+        this.screenshot = screenshot;
+        saveProblem = store == null ? null : new SaveProblemOverlay(store);
+        ratingOverlay = rating == null ? null : new RatingOverlay(rating, options.Autoplay);
+        reminderToast = dueReminder == null ? null : new ReminderToast(dueReminder);
         this.control = control;
         this.ads = ads;
         adOverlay = new AdOverlay(ads);
@@ -59,13 +72,16 @@ public sealed class WindowHost : IDisposable
     public SoundHaptics Haptics => haptics;
 
     /// <summary>After a <c>--render-floor</c> run: the bare replay's frames.</summary>
-    public FrameRecorder.DrawSummary? FloorSummary => floorSummary;
+    public DrawingStatistics.Summary? FloorSummary => floorSummary;
 
     /// <summary>After a <c>--render-floor</c> run: the renderer's own frames of the same frozen scene.</summary>
-    public FrameRecorder.DrawSummary? FrozenSummary => frozenSummary;
+    public DrawingStatistics.Summary? FrozenSummary => frozenSummary;
 
     /// <summary>Frames at the start of a run whose figures the drawing summary leaves out (first uses, uploads).</summary>
     public const int WARM_UP_FRAMES = 60;
+
+    /// <summary>Replays of the floor mode left out of its figures, for the same reason.</summary>
+    public const int FLOOR_WARM_UP_FRAMES = 10;
 
     /// <summary>Raised with false when the window goes to the background and true when it comes back.</summary>
     public event Action<bool>? FocusChanged;
@@ -78,7 +94,7 @@ public sealed class WindowHost : IDisposable
             log.Error(problem);
             return 1;
         }
-        RaylibLog.Attach(log);
+        RaylibLog.Attach(log, log is FileLog file ? file.Chatter : null);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Dinoloop");
         if (!Raylib.IsWindowReady())
@@ -96,11 +112,16 @@ public sealed class WindowHost : IDisposable
         runtime.ScreenDpi = ScreenDensity.OfMonitor(Raylib.GetCurrentMonitor());
         log.Info($"Screen density {runtime.ScreenDpi:0} dpi.");
 
+        if (log is FileLog chatty)
+        {
+            AlsaLog.Attach(chatty.Chatter);
+        }
         audio.Open(log);
         audio.Muted = options.Mute;
         haptics.Load(audio);
         haptics.Punch += punch.Kick;
         runtime.Services.Register<IHaptics>(haptics);
+        runtime.Services.Register<IClipboard>(new WindowClipboard());
 
         renderer = new FrameRenderer(runtime, fontPath, log);
         if (options.Debug)
@@ -108,9 +129,22 @@ public sealed class WindowHost : IDisposable
             readout = new DebugReadout();
             renderer.HostOverlays.Add(readout);
         }
+        if (reminderToast != null)
+        {
+            renderer.HostOverlays.Add(reminderToast);
+        }
+        if (ratingOverlay != null)
+        {
+            renderer.HostOverlays.Add(ratingOverlay);
+        }
         renderer.HostOverlays.Add(adOverlay);
         var overlay = new PauseOverlay(pause, audio, punch, () => quitRequested = true);
         renderer.HostOverlays.Add(overlay);
+        if (saveProblem != null)
+        {
+            // Over everything, the pause screen included: the player must learn that progress is not being kept.
+            renderer.HostOverlays.Add(saveProblem);
+        }
         runtime.Draw += OnDraw;
 
         long last = Stopwatch.GetTimestamp();
@@ -120,15 +154,15 @@ public sealed class WindowHost : IDisposable
         int captureAt = options.RenderFloor ? Math.Max(WARM_UP_FRAMES + 1, (options.Frames ?? 1200) / 2) : -1;
         List<DrawRecord>? captured = null;
         RenderFloor? floor = options.RenderFloor ? renderer.CreateFloor() : null;
-        var frozenFrames = new FrameRecorder(keep: true, options.Frames ?? 0);
-        var floorFrames = new FrameRecorder(keep: true, options.Frames ?? 0);
-        var gameFrames = options.RenderFloor ? new FrameRecorder(keep: true, options.Frames ?? 0) : recorder;
+        // The first replays pay for the copy of the picture: a few are left out.
+        var frozenFrames = new FrameRecorder(drawingFrom: FLOOR_WARM_UP_FRAMES);
+        var floorFrames = new FrameRecorder(drawingFrom: FLOOR_WARM_UP_FRAMES);
         while (!quitRequested && !control.QuitRequested && !stop.Requested && !Raylib.WindowShouldClose())
         {
             long now = Stopwatch.GetTimestamp();
             frameDelta = (float)((now - last) / (double)Stopwatch.Frequency);
             last = now;
-            if (options.ScreenshotPath != null && options.Frames != null)
+            if (screenshot != null && options.Frames != null)
             {
                 // A screenshot after N frames shows the same moment of the game on a fast or a slow machine.
                 frameDelta = 1f / runtime.Time.TargetFrameRate;
@@ -144,12 +178,20 @@ public sealed class WindowHost : IDisposable
                 clampNextFrame = false;
             }
             overlay.Update(input);
+            // Retrying runs on real time: the disk may fill up or be freed while the game is paused.
+            store?.Tick(frameDelta);
+            bool saveProblemHasPointer = saveProblem?.Route(box.WindowToLogical(Raylib.GetMousePosition()),
+                Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Left)) ?? false;
             // An open advert has the pointer to itself; the game sees the finger lifted until it closes. Under
             // autoplay the bot owns the finger, and a real mouse over the window must not fight it.
-            input.Poll(box, toGame: !options.Autoplay && !pause.IsPaused && !adOverlay.IsOpen);
+            input.Poll(box, toGame: !options.Autoplay && !pause.IsPaused && !adOverlay.IsOpen && !saveProblemHasPointer && ratingOverlay?.IsOpen != true);
             if (!pause.IsPaused)
             {
-                adOverlay.Route(input);
+                // An advert shown over the dialog takes the pointer first.
+                if (!adOverlay.Route(input))
+                {
+                    ratingOverlay?.Route(input, frameDelta);
+                }
                 // Adverts run on real time, but not while the player has stepped away.
                 ads.Tick(frameDelta);
             }
@@ -159,7 +201,7 @@ public sealed class WindowHost : IDisposable
             Raylib.BeginDrawing();
             drawTicks = 0;
             bool frozen = captured != null;
-            var frameRecorder = !frozen ? gameFrames : frame % 2 == 0 ? frozenFrames : floorFrames;
+            var frameRecorder = !frozen ? recorder : frame % 2 == 0 ? frozenFrames : floorFrames;
             frameRecorder.BeginStep();
             if (frame == captureAt)
             {
@@ -216,18 +258,14 @@ public sealed class WindowHost : IDisposable
         runtime.Draw -= OnDraw;
         if (options.ReportPath != null || options.RenderFloor)
         {
-            log.Info(FrameRecorder.Describe("Frames", gameFrames.SummarizeDrawing(WARM_UP_FRAMES)));
+            log.Info(DrawingStatistics.Describe("Frames", recorder.SummarizeDrawing()));
         }
         if (options.RenderFloor)
         {
-            ReportFloor(gameFrames, frozenFrames, floorFrames);
-            foreach (var s in gameFrames.Samples)
-            {
-                recorder.Add(s);
-            }
+            ReportFloor(recorder, frozenFrames, floorFrames);
         }
 
-        if (options.ScreenshotPath != null && !Screenshot(options.ScreenshotPath))
+        if (screenshot != null && !Screenshot(screenshot))
         {
             return 1;
         }
@@ -236,19 +274,20 @@ public sealed class WindowHost : IDisposable
 
     private void ReportFloor(FrameRecorder game, FrameRecorder frozen, FrameRecorder floor)
     {
-        if (floor.Samples.Count == 0)
+        var g = game.SummarizeDrawing();
+        var r = frozen.SummarizeDrawing();
+        var f = floor.SummarizeDrawing();
+        if (r.Frames == 0 || f.Frames == 0)
         {
-            log.Error("Floor mode: the run ended before the capture frame; give it more --frames.");
+            log.Error(floor.DrawnFrames == 0
+                ? "Floor mode: the run ended before the capture frame; give it more --frames."
+                : $"Floor mode: too few frames after the capture frame to measure ({floor.DrawnFrames} replays, the first {FLOOR_WARM_UP_FRAMES} left out); give it more --frames.");
             return;
         }
-        var g = game.SummarizeDrawing(WARM_UP_FRAMES);
-        // The first replays pay for the copy of the picture, skip a few.
-        var r = frozen.SummarizeDrawing(Math.Min(10, frozen.Samples.Count - 1));
-        var f = floor.SummarizeDrawing(Math.Min(10, floor.Samples.Count - 1));
         frozenSummary = r;
         floorSummary = f;
-        log.Info(FrameRecorder.Describe("Renderer, frozen frame", r));
-        log.Info(FrameRecorder.Describe("Floor, bare replay", f));
+        log.Info(DrawingStatistics.Describe("Renderer, frozen frame", r));
+        log.Info(DrawingStatistics.Describe("Floor, bare replay", f));
         log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"Floor ratio: renderer/floor {r.Work.P50 / Math.Max(1e-6, f.Work.P50):0.00}x, game/floor {g.Work.P50 / Math.Max(1e-6, f.Work.P50):0.00}x (work p50)."));
     }
@@ -319,27 +358,39 @@ public sealed class WindowHost : IDisposable
         }
         log.Info(now ? "Window in front." : "Window in the background" + (pause.IsPaused ? "; paused." : "."));
         FocusChanged?.Invoke(now);
+        // Leaving the window counts as leaving the game (a reminder is set for tomorrow).
+        runtime.SetFocus(now);
     }
 
     /// <summary>Shows the last picture once more and saves the window's contents as PNG.</summary>
-    private bool Screenshot(string path)
+    private bool Screenshot(OutputFile file)
     {
         Raylib.BeginDrawing();
         renderer!.Present(box);
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         Raylib.EndDrawing();
-        bool ok = Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
-        if (!ok)
+        try
         {
-            log.Error($"Could not write the screenshot '{path}'.");
+            file.Write(temporary =>
+            {
+                if (!Raylib.ExportImage(image, temporary))
+                {
+                    throw new IOException("the image could not be written there");
+                }
+            });
+            log.Info($"Screenshot written to '{file.Path}'.");
+            return true;
         }
-        else
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            log.Info($"Screenshot written to '{path}'.");
+            log.Error($"Could not write the screenshot '{file.Path}': {ex.Message}");
+            return false;
         }
-        return ok;
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 
     public void Dispose()

@@ -1,7 +1,12 @@
 using System.Numerics;
-using Dinoloop.Game.Level;
+using Dinoloop.Game.Dinos;
+using Dinoloop.Game.Level.Flow;
+using Dinoloop.Game.Level.Run;
 using Dinoloop.Game.Merge;
-using Dinoloop.Game.Shell;
+using Dinoloop.Game.Progression;
+using Dinoloop.Game.Shell.Events;
+using Dinoloop.Game.Shell.Levels;
+using Dinoloop.Game.Shell.Screens;
 using Dinoloop.Platform;
 using Dinoloop.Platform.Scenes;
 using Dinoloop.Platform.Services;
@@ -11,9 +16,10 @@ namespace Dinoloop.Game.Autoplay;
 
 /// <summary>
 /// Plays the game the way a person does, with one finger: it only looks at the screen's state and moves the
-/// pointer. It taps Play, steers the run towards what helps and away from what hurts, presses Play on the merge
-/// board and presses the popups' buttons. With a level limit it asks the host to quit once that many levels have
-/// ended, won or lost.
+/// pointer. It buys the upgrades it can afford and taps Play, steers the run towards what helps and away from what
+/// hurts, presses Play on the merge board and presses the popups' buttons; on the reward popup it takes the roulette
+/// on every other level (pressing when the arrow is on the best band) and "no thanks" on the others. With a
+/// level limit it asks the host to quit once that many levels have ended: lost, or finished and moved on from.
 /// </summary>
 public sealed class AutoplayBot : Component
 {
@@ -25,20 +31,14 @@ public sealed class AutoplayBot : Component
     /// <summary>Where the steering finger rests, in logical pixels (lower middle of the screen, clear of the HUD).</summary>
     public static readonly Vector2 SteerRest = new(540f, 520f);
 
-    /// <summary>Logged when a level ends at the merge board because nothing follows it yet.</summary>
-    public const string NOTHING_AFTER_MERGE = "Autoplay: nothing follows the merge board yet; the level counts as played.";
-
     // Seconds a screen must have been up before the bot presses on it, as a person would wait for it to settle.
     private const float SETTLE_TIME = 0.6f;
     private const float BUTTON_COOLDOWN = 1f;
-    private const float AFTER_MERGE_WAIT = 5f;
+    // Longest the bot waits for the roulette's best band before pressing anyway.
+    private const float ROULETTE_PATIENCE = 3f;
     private const float MAX_FINGER_STEP = 70f;
     private const float FINGER_MARGIN = 90f;
     private const float REPLAN_INTERVAL = 0.08f;
-
-    // Per thread like the runtime itself, so headless runs on parallel test threads keep apart.
-    [ThreadStatic]
-    private static AutoplayBot? instance;
 
     /// <summary>Levels to play before asking the host to quit; 0 or less plays on for ever.</summary>
     public int levelsToPlay;
@@ -49,15 +49,20 @@ public sealed class AutoplayBot : Component
     private bool quitRequested;
     private float screenTime;
     private float cooldown;
-    private float sinceMergePlay = -1f;
+    private GameEventSystem? bus;
+    private BasePopUp? answeredPopup;
+    private BasePopUp? rewardPopup;
+    private float rewardPopupTime;
+    private float thanksSeenFor;
+    private bool takeRoulette;
     private bool releaseNext;
     private Vector2 finger = SteerRest;
     private bool fingerDown;
     private float replanIn;
     private float targetX;
 
-    /// <summary>The bot of this thread's runtime, once installed.</summary>
-    public static AutoplayBot? Instance => instance;
+    /// <summary>The bot of the runtime stepping on this thread, once installed; null without one.</summary>
+    public static AutoplayBot? Instance => GameRuntime.CurrentOrNull?.Instances.Get<AutoplayBot>();
 
     /// <summary>Levels that have ended (finished or lost) since the bot was installed.</summary>
     public int LevelsPlayed { get; private set; }
@@ -79,15 +84,13 @@ public sealed class AutoplayBot : Component
         return bot;
     }
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Runtime.Instances.Publish(this);
 
     protected override void OnDestroy()
     {
         Unwatch();
-        if (instance == this)
-        {
-            instance = null;
-        }
+        bus?.RemoveEvent<SuccessPopupClosedEvent>(OnLevelFinished);
+        Runtime.Instances.Withdraw(this);
     }
 
     protected override void LateUpdate()
@@ -100,8 +103,8 @@ public sealed class AutoplayBot : Component
             Lift();
             return;
         }
-        var gameplay = Gameplay.instance;
-        if (gameplay == null || gameplay.Runtime != Runtime || !gameplay.Exists || gameplay.levelInstance == null)
+        var gameplay = Runtime.Instances.Get<Gameplay>();
+        if (gameplay == null || !gameplay.Exists || gameplay.levelInstance == null)
         {
             Lift();
             return;
@@ -110,6 +113,7 @@ public sealed class AutoplayBot : Component
         {
             Watch(gameplay);
         }
+        ListenToBus();
         screenTime += dt;
         if (quitRequested)
         {
@@ -117,7 +121,7 @@ public sealed class AutoplayBot : Component
             return;
         }
 
-        if (UIService.Instance is { } ui && ui.ArePopupsOpen)
+        if (Runtime.Instances.Get<UIService>() is { } ui && ui.ArePopupsOpen)
         {
             PressPopup(ui.CurrentActivePopup!);
             return;
@@ -126,11 +130,6 @@ public sealed class AutoplayBot : Component
         if (gameplay.RunStarted && player.runnerInput is { Enabled: true })
         {
             Steer(player, dt);
-            return;
-        }
-        if (sinceMergePlay >= 0f)
-        {
-            WaitAfterMerge(dt);
             return;
         }
         if (gameplay.mergeUI is { } merge && IsShown(merge))
@@ -152,12 +151,10 @@ public sealed class AutoplayBot : Component
         watched = gameplay;
         levelCounted = false;
         PressedMergePlay = false;
-        sinceMergePlay = -1f;
         screenTime = 0f;
         cooldown = 0f;
         planner.Reset();
         gameplay.GameOver += OnGameOver;
-        gameplay.OnWinPopupRequested += OnWinPopupRequested;
     }
 
     private void Unwatch()
@@ -165,14 +162,29 @@ public sealed class AutoplayBot : Component
         if (watched != null)
         {
             watched.GameOver -= OnGameOver;
-            watched.OnWinPopupRequested -= OnWinPopupRequested;
             watched = null;
         }
     }
 
-    private void OnGameOver(bool finished) => CountLevel(!finished);
+    // A lost level ends here; a finished one ends when its reward popup has been left and the level moved on.
+    private void OnGameOver(bool finished)
+    {
+        if (!finished)
+        {
+            CountLevel(true);
+        }
+    }
 
-    private void OnWinPopupRequested(bool victory) => CountLevel(false);
+    private void OnLevelFinished() => CountLevel(false);
+
+    private void ListenToBus()
+    {
+        if (bus == null && DefaultGameEventSystemManager.Instance is { } holder && holder.Exists && holder.Runtime == Runtime)
+        {
+            bus = holder.GameEventSystem;
+            bus.AddEventListener<SuccessPopupClosedEvent>(OnLevelFinished);
+        }
+    }
 
     private void CountLevel(bool lost)
     {
@@ -204,7 +216,10 @@ public sealed class AutoplayBot : Component
         }
         if (gameplay.upgradeUI is { } upgrade && upgrade.playButton is { } play && IsShown(upgrade))
         {
-            Tap(play);
+            // What it can pay for first, one step at a time, as the panel refreshes after each.
+            Tap(Affordable(upgrade.upgradeDinoViewHandler, upgrade.startingDinoUpgrade)
+                ?? Affordable(upgrade.incomeDinoViewHandler, upgrade.incomeBonusUpgrade)
+                ?? play);
             return;
         }
         // No start screen: a tap anywhere starts this run (with or without the hint showing); the finger then
@@ -262,30 +277,22 @@ public sealed class AutoplayBot : Component
         }
         Tap(play);
         PressedMergePlay = true;
-        sinceMergePlay = 0f;
     }
 
-    // The fight takes over after the merge board when the game has one; until then the level ends here.
-    private void WaitAfterMerge(float dt)
-    {
-        Lift();
-        if (levelCounted)
-        {
-            return;
-        }
-        sinceMergePlay += dt;
-        if (sinceMergePlay >= AFTER_MERGE_WAIT)
-        {
-            Runtime.Log.Info(NOTHING_AFTER_MERGE);
-            CountLevel(false);
-        }
-    }
+    /// <summary>The upgrade button when it shows its price and can be pressed: the coins are enough.</summary>
+    private static Button? Affordable(DinoButtonViewHandler? views, Button? button) =>
+        views?.normalViewContainer is { ActiveSelf: true } && button is { Interactable: true } ? button : null;
 
     private void PressPopup(BasePopUp popup)
     {
         if (!popup.IsOpened || popup.IsClosing || cooldown > 0f)
         {
             Lift();
+            return;
+        }
+        if (popup is WinDinoPopup reward)
+        {
+            PressReward(reward);
             return;
         }
         var buttons = popup.GetComponentsInChildren<Button>().Where(b => b.Interactable && b.SceneObject.ActiveInHierarchy).ToList();
@@ -296,6 +303,64 @@ public sealed class AutoplayBot : Component
         }
         // Going on is always the first choice: next, continue, retry; an advert's "no thanks" comes before watching one.
         var button = buttons.FirstOrDefault(b => Named(b, "next", "continue", "retry", "again", "no thanks", "claim")) ?? buttons[0];
+        Tap(button);
+    }
+
+    private void PressReward(WinDinoPopup popup)
+    {
+        if (popup != rewardPopup)
+        {
+            rewardPopup = popup;
+            rewardPopupTime = 0f;
+            thanksSeenFor = 0f;
+        }
+        var next = popup.continueButton;
+        // Once pressed, the popup goes on by itself (an advert may play first); until its layout is chosen the
+        // continue button has not grown in.
+        if (popup == answeredPopup || next == null || next.Transform.LocalScale.X < 0.99f)
+        {
+            Lift();
+            return;
+        }
+        if (popup.adView is not { ActiveSelf: true })
+        {
+            PressOnce(popup, next);
+            return;
+        }
+        if (rewardPopupTime == 0f)
+        {
+            // Every other level by its number, so a given save always plays the same way.
+            takeRoulette = GameManager.Instance.CurrentLevel % 2 == 0;
+        }
+        rewardPopupTime += Clock.UnscaledDeltaTime;
+        if (takeRoulette)
+        {
+            // Like a player timing the press: on the best band, or soon enough anyway.
+            bool best = popup.roulette is { } wheel && wheel.resultData.Count > 0
+                && popup.rouletteCoinsMultiplier >= wheel.resultData.Max(b => b.multiplier);
+            if (best || rewardPopupTime >= ROULETTE_PATIENCE)
+            {
+                PressOnce(popup, next);
+                return;
+            }
+        }
+        else if (popup.noThanksButton is { } thanks && thanks.SceneObject.ActiveInHierarchy && thanks.Interactable)
+        {
+            // A person reads the new button before pressing it.
+            thanksSeenFor += Clock.UnscaledDeltaTime;
+            if (thanksSeenFor >= SETTLE_TIME)
+            {
+                PressOnce(popup, thanks);
+                return;
+            }
+        }
+        Lift();
+    }
+
+    private void PressOnce(BasePopUp popup, Button button)
+    {
+        answeredPopup = popup;
+        Runtime.Log.Info($"Autoplay: reward popup, pressing {button.Name}.");
         Tap(button);
     }
 

@@ -1,6 +1,10 @@
 using System.Numerics;
 using Dinoloop.Game.Dinos;
-using Dinoloop.Game.Level;
+using Dinoloop.Game.Level.Items.Coins;
+using Dinoloop.Game.Level.Items.Gates;
+using Dinoloop.Game.Level.Items.Obstacles;
+using Dinoloop.Game.Level.Items.Prey;
+using Dinoloop.Game.Level.Run;
 using Dinoloop.Platform;
 using Dinoloop.Platform.Physics;
 using Dinoloop.Platform.Scenes;

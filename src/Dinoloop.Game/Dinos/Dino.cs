@@ -1,7 +1,7 @@
 using System.Numerics;
-using Dinoloop.Game.Dinos.Motion;
 using Dinoloop.Platform.Rendering;
 using Dinoloop.Platform.Scenes;
+using Dinoloop.Platform.Tweens;
 
 namespace Dinoloop.Game.Dinos;
 
@@ -58,12 +58,12 @@ public sealed class Dino : Component
     public void GoTo(Transform slot, Action? callback)
     {
         var v = View;
-        v.Tweens.Move(Transform, slot.Position, GO_TO_TIME, () =>
+        Transform.MoveTo(slot.Position, GO_TO_TIME).OnComplete(() =>
         {
             v.Move(false);
             callback?.Invoke();
         });
-        v.Tweens.RotateLocal(v.Transform, new Vector3(0f, 0f, 1f), GO_TO_TIME);
+        v.Transform.LocalRotateTo(new Vector3(0f, 0f, 1f), GO_TO_TIME);
         v.Move(true);
     }
 
@@ -73,8 +73,8 @@ public sealed class Dino : Component
         var v = View;
         v.Move(false);
         v.ActiveLevelLabel(false);
-        v.Tweens.RotateLocal(Transform, new Vector3(90f, 0f, 0f), FALL_TURN_TIME);
-        v.Tweens.MoveLocalY(Transform, FALL_DEPTH, FALL_DROP_TIME, FALL_DROP_DELAY);
+        Transform.LocalRotateTo(new Vector3(90f, 0f, 0f), FALL_TURN_TIME);
+        Transform.LocalMoveY(FALL_DEPTH, FALL_DROP_TIME).SetDelay(FALL_DROP_DELAY);
         OnFall?.Invoke();
     }
 
@@ -83,7 +83,7 @@ public sealed class Dino : Component
     {
         var v = View;
         v.ActivateWhiteEmission(new Color(1f, 1f, 1f, 1f), LEVEL_UP_FLASH_TIME);
-        v.Tweens.Kill(v.Transform, complete: true);
-        v.Tweens.Scale(v.Transform, new Vector3(LEVEL_UP_SCALE), LEVEL_UP_PULSE_TIME, DinoEase.OutQuart, loops: 2, yoyo: true);
+        v.Transform.KillTweens(complete: true);
+        v.Transform.ScaleTo(LEVEL_UP_SCALE, LEVEL_UP_PULSE_TIME).SetEase(Ease.OutQuart).SetLoops(2, LoopType.Yoyo);
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Dinoloop.Game.Content;
 using Dinoloop.Game.Dinos.Models;
 using Dinoloop.Platform;
 using Dinoloop.Platform.Rendering;

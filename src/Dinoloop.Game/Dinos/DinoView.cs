@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Numerics;
-using Dinoloop.Game.Dinos.Motion;
 using Dinoloop.Platform.Animation;
 using Dinoloop.Platform.Rendering;
 using Dinoloop.Platform.Scenes;
+using Dinoloop.Platform.Tweens;
 
 namespace Dinoloop.Game.Dinos;
 
@@ -19,8 +19,6 @@ public sealed class DinoView : Component
     // Feedback timings and sizes as the game designers set them.
     private const float HIT_SHRINK = 0.14f;
     private const float HIT_TIME = 0.1f;
-
-    private DinoTweenSet? tweens;
 
     /// <summary>The animator of the current model instance.</summary>
     public Animator? anim;
@@ -48,8 +46,6 @@ public sealed class DinoView : Component
     public DinoViewDefinitionList DinoViewsList => Owner.dinoViewDefinition;
 
     public WorldText? LevelLabel => levelLabel;
-
-    internal DinoTweenSet Tweens => tweens ??= new DinoTweenSet(this);
 
     private Dino Owner => dinoComponent ?? throw new InvalidOperationException($"The view '{Name}' has no dino.");
 
@@ -134,9 +130,9 @@ public sealed class DinoView : Component
     {
         if (GetComponentInParent<DinoBossView>() == null)
         {
-            Tweens.Kill(Transform, complete: true);
+            Transform.KillTweens(complete: true);
             float s = Transform.LocalScale.X;
-            Tweens.Scale(Transform, new Vector3(s - HIT_SHRINK * s), HIT_TIME, loops: 2, yoyo: true);
+            Transform.ScaleTo(s - HIT_SHRINK * s, HIT_TIME).SetLoops(2, LoopType.Yoyo);
             Anim.SetFloat("hitValue", Runtime.Random.Range(0f, 1f));
             Anim.SetTrigger("getHit");
         }
@@ -152,9 +148,12 @@ public sealed class DinoView : Component
             return;
         }
         var material = renderers[^1].Material;
-        Tweens.Kill(material, complete: true);
+        var tweens = Runtime.Tweens;
+        tweens.KillTweens(material, complete: true);
         material.Emission = new Color(0f, 0f, 0f, 1f);
-        Tweens.Emission(material, color, time, DinoEase.InOutSine, loops: 2, yoyo: true);
+        // A material outlives the objects that show it: the flash is tied to this view so it dies with it.
+        tweens.To(() => material.Emission, e => material.Emission = e, color, time)
+            .SetTarget(material).SetLink(SceneObject).SetEase(Ease.InOutSine).SetLoops(2, LoopType.Yoyo);
     }
 
     public void Jump() => Anim.SetTrigger("jump");

@@ -1,7 +1,8 @@
 namespace Dinoloop.Game.Dinos;
 
 /// <summary>
-/// What the level-label colouring needs of the run's player: its own dinosaur and two of its events.
+/// What the level-label colouring and the run's end triggers need of the run's player: its own dinosaur and two
+/// of its events.
 /// The player component implements it.
 /// </summary>
 public interface IDinoPlayer

@@ -1,4 +1,4 @@
-using Dinoloop.Game.Level;
+using Dinoloop.Game.Dinos;
 using Dinoloop.Platform.Physics;
 using Dinoloop.Platform.Scenes;
 
@@ -12,7 +12,7 @@ public sealed class MergeBoxTrigger : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.GetComponentInParent<Player>() != null)
+        if (other.GetComponentInParent<IDinoPlayer>() != null)
         {
             OnEnterToMerge?.Invoke();
         }

@@ -1,6 +1,5 @@
-using Dinoloop.Game.Shell;
 using System.Numerics;
-using Dinoloop.Game.Level;
+using Dinoloop.Game.Shell.Screens;
 using Dinoloop.Platform;
 
 namespace Dinoloop.Game.Merge;

@@ -1,5 +1,6 @@
 using Dinoloop.Game.Dinos;
-using Dinoloop.Game.Level;
+using Dinoloop.Game.Services;
+using Dinoloop.Game.Shell.Screens;
 using Dinoloop.Platform.Animation;
 using Dinoloop.Platform.Scenes;
 using Dinoloop.Platform.UI;
@@ -29,6 +30,9 @@ public sealed class MergeUI : Component
     /// <summary>The board, set by the board's own set-up.</summary>
     public MergeManager? MergeManager { get; set; }
 
+    /// <summary>Asked on every Play whether this level is one to ask for a store rating on.</summary>
+    public DinoRatePopupHandler? dinoRatePopupHandler;
+
     /// <summary>Prepares the screen for this level's board; called by the level set-up.</summary>
     public void Setup()
     {
@@ -47,6 +51,7 @@ public sealed class MergeUI : Component
 
     public void OnPlayCallback()
     {
+        dinoRatePopupHandler?.TryShowRatePopup();
         if (playButton != null)
         {
             playButton.Interactable = false;

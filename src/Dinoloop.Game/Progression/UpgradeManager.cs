@@ -1,3 +1,4 @@
+using Dinoloop.Platform;
 using Dinoloop.Platform.Scenes;
 
 namespace Dinoloop.Game.Progression;
@@ -15,45 +16,41 @@ public sealed class UpgradeManager : Component
 
     public const string INCOME_BONUS_LEVEL_KEY = "incomeBonusLevel";
 
-    // Per thread like the runtime itself, so headless runs on parallel test threads keep apart.
-    [ThreadStatic]
-    private static UpgradeManager? instance;
-
     /// <summary>Price table of the starting-dino upgrade.</summary>
     public UpgradeData startDinoUpgradeData = UpgradeData.Increasing(100, 75);
 
     /// <summary>Price table of the income bonus.</summary>
     public UpgradeData incomeBonusUpgradeDAta = UpgradeData.Increasing(120, 90);
 
-    /// <summary>The newest manager, set at creation.</summary>
-    public static UpgradeManager Instance
-    {
-        get => instance!;
-        private set => instance = value;
-    }
+    /// <summary>The newest manager, set at creation; throws before one exists.</summary>
+    public static UpgradeManager Instance => GameRuntime.Current.Instances.Require<UpgradeManager>();
 
     /// <summary>Raised after either level changed.</summary>
     public event Action? OnUpgrade;
 
-    /// <summary>The level every run's dinosaur starts at (1 for a new player).</summary>
+    /// <summary>The level every run's dinosaur starts at (1 for a new player); a stored level out of range plays as the nearest one.</summary>
     public int CurrentStartingDinoLevel
     {
-        get => Runtime.Store.GetInt(STARTING_DINO_LEVEL_KEY, 1);
+        get => Math.Clamp(Runtime.Store.GetInt(STARTING_DINO_LEVEL_KEY, 1), 1, MAX_LEVEL);
         set => Runtime.Store.SetInt(STARTING_DINO_LEVEL_KEY, value);
     }
 
-    /// <summary>The income bonus level (1 for a new player).</summary>
+    /// <summary>The income bonus level (1 for a new player); a stored level out of range plays as the nearest one.</summary>
     public int CurrentIncomeBonusLevel
     {
-        get => Runtime.Store.GetInt(INCOME_BONUS_LEVEL_KEY, 1);
+        get => Math.Clamp(Runtime.Store.GetInt(INCOME_BONUS_LEVEL_KEY, 1), 1, MAX_LEVEL);
         set => Runtime.Store.SetInt(INCOME_BONUS_LEVEL_KEY, value);
     }
 
     /// <summary>Price of the next starting-dino step, the entry of the current level.</summary>
-    public int CostStartingDinoUpgrade => startDinoUpgradeData.upgradeDefinitions[CurrentStartingDinoLevel - 1].cost;
+    public int CostStartingDinoUpgrade => CostAt(startDinoUpgradeData, CurrentStartingDinoLevel);
 
     /// <summary>Price of the next income step, the entry of the current level.</summary>
-    public int CostIncomeBonusUpgrade => incomeBonusUpgradeDAta.upgradeDefinitions[CurrentIncomeBonusLevel - 1].cost;
+    public int CostIncomeBonusUpgrade => CostAt(incomeBonusUpgradeDAta, CurrentIncomeBonusLevel);
+
+    // A table shorter than the levels charges its last price.
+    private static int CostAt(UpgradeData table, int level) =>
+        table.upgradeDefinitions[Math.Clamp(level - 1, 0, table.upgradeDefinitions.Count - 1)].cost;
 
     /// <summary>One step up; the maximum is not checked here.</summary>
     public void UpgradeDinoStartingLevel()
@@ -69,5 +66,5 @@ public sealed class UpgradeManager : Component
         OnUpgrade?.Invoke();
     }
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => Runtime.Instances.Publish(this);
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Dinoloop.Game.Shell;
+using Dinoloop.Game.Shell.Events;
+using Dinoloop.Game.Shell.Tuning;
+using Dinoloop.Platform;
 using Dinoloop.Platform.Routines;
 using Dinoloop.Platform.Scenes;
 using Dinoloop.Platform.Services;
@@ -22,10 +24,6 @@ public class DinoAds : Component
     public const string INTERSTITIAL_NOT_AVAILABLE = "Interstitial ad is not available.";
     public const string ADS_TURNED_OFF = "Ads are turned off by debug.";
 
-    // Per thread like the runtime itself, so headless runs on parallel test threads keep apart.
-    [ThreadStatic]
-    private static DinoAds? instance;
-
     /// <summary>The application keys, read from content at start-up.</summary>
     internal AdServiceSettings? settings;
 
@@ -37,12 +35,8 @@ public class DinoAds : Component
 
     private IAdMediation? mediation;
 
-    /// <summary>The newest advert glue, set at creation.</summary>
-    public static DinoAds Instance
-    {
-        get => instance!;
-        private set => instance = value;
-    }
+    /// <summary>The newest advert glue of this game, set at creation; throws before one exists.</summary>
+    public static DinoAds Instance => GameRuntime.Current.Instances.Require<DinoAds>();
 
     /// <summary>The outcome of a rewarded video: true only when the reward was earned.</summary>
     public event Action<bool>? OnRewardedVideoCompleted;
@@ -156,7 +150,7 @@ public class DinoAds : Component
             mediation.BannerLoaded += OnBannerLoad;
             mediation.BannerFailed += OnBannerFail;
         }
-        Instance = this;
+        Runtime.Instances.Publish(this);
     }
 
     protected override void Start() => StartRoutine(ShowBannerNextFrame());

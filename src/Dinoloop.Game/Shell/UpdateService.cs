@@ -1,3 +1,4 @@
+using Dinoloop.Platform;
 using Dinoloop.Platform.Scenes;
 
 namespace Dinoloop.Game.Shell;
@@ -8,24 +9,16 @@ namespace Dinoloop.Game.Shell;
 /// </summary>
 public class UpdateService : Component
 {
-    // Per thread like the runtime itself, so headless runs on parallel test threads keep apart.
-    [ThreadStatic]
-    private static UpdateService? instance;
-
     private UpdateServiceTools? updateServiceTools;
 
-    /// <summary>The newest service, set at creation; a later one replaces an earlier one.</summary>
-    public static UpdateService Instance
-    {
-        get => instance!;
-        private set => instance = value;
-    }
+    /// <summary>The newest service, set at creation; a later one replaces an earlier one. Throws before one exists.</summary>
+    public static UpdateService Instance => GameRuntime.Current.Instances.Require<UpdateService>();
 
     private UpdateServiceTools Tools => updateServiceTools ??= new UpdateServiceTools(Runtime.Routines);
 
     protected override void Awake()
     {
-        Instance = this;
+        Runtime.Instances.Publish(this);
         _ = Tools;
     }
 

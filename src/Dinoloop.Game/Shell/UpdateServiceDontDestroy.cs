@@ -1,3 +1,5 @@
+using Dinoloop.Platform;
+
 namespace Dinoloop.Game.Shell;
 
 /// <summary>
@@ -6,20 +8,13 @@ namespace Dinoloop.Game.Shell;
 /// </summary>
 public sealed class UpdateServiceDontDestroy : UpdateService
 {
-    [ThreadStatic]
-    private static UpdateServiceDontDestroy? instance;
-
-    /// <summary>The newest persistent service, set at creation.</summary>
-    public static new UpdateServiceDontDestroy Instance
-    {
-        get => instance!;
-        private set => instance = value;
-    }
+    /// <summary>The newest persistent service, set at creation, or null when the game has none.</summary>
+    public static new UpdateServiceDontDestroy? Instance => GameRuntime.CurrentOrNull?.Instances.Get<UpdateServiceDontDestroy>();
 
     protected override void Awake()
     {
         base.Awake();
-        Instance = this;
+        Runtime.Instances.Publish(this);
         Runtime.Scenes.MarkPersistent(SceneObject);
     }
 }

@@ -14,7 +14,7 @@ public static class JsonOptions
 
     /// <summary>
     /// Saved texts: compact, member names exactly as the type declares them (fields included), floats that read back
-    /// bit for bit, vectors as x/y/z objects. Reading is forgiving: unknown members are ignored and absent ones keep
+    /// bit for bit, vectors as x/y/z objects, colours as r/g/b/a objects. Reading is forgiving: unknown members are ignored and absent ones keep
     /// the constructor's value, so a save written by an older build still loads. A member that would repeat an object
     /// already being written is written as null rather than failing the save.
     /// </summary>
@@ -45,6 +45,7 @@ public static class JsonOptions
         };
         o.Converters.Add(new RoundTripFloatConverter());
         o.Converters.Add(new Vector3ObjectJsonConverter());
+        o.Converters.Add(new ColorObjectJsonConverter());
         o.MakeReadOnly(populateMissingResolver: true);
         return o;
     }

@@ -4,4 +4,10 @@ namespace Dinoloop.Platform.Services;
 public interface IHaptics
 {
     void Play(HapticPulse pulse);
+
+    /// <summary>
+    /// Plays a pulse raised or lowered in pitch (1 as it is): a run of pulses that climbs tells the player a count is
+    /// growing. Where pulses have no pitch, the plain pulse.
+    /// </summary>
+    void Play(HapticPulse pulse, float pitch) => Play(pulse);
 }

@@ -77,6 +77,15 @@ public sealed class PersistedLocalNotifications : ILocalNotifications
 
     public void CancelAll() => store.DeleteKey(scheduleKey);
 
+    /// <summary>Every notification whose time has come and that nobody has cancelled, earliest first.</summary>
+    public IReadOnlyList<ScheduledNotification> Due()
+    {
+        long now = clock.UtcNow.ToUnixTimeMilliseconds();
+        return Read().notifications.Where(e => now >= e.fireAtUnixMs).OrderBy(e => e.fireAtUnixMs)
+            .Select(e => new ScheduledNotification(e.id, e.channel, e.title, e.text, DateTimeOffset.FromUnixTimeMilliseconds(e.fireAtUnixMs)))
+            .ToList();
+    }
+
     /// <summary>When the notification under <paramref name="id"/> fires, or null when none is scheduled.</summary>
     public DateTimeOffset? FireTime(int id) =>
         Read().notifications.Find(n => n.id == id) is { } entry ? DateTimeOffset.FromUnixTimeMilliseconds(entry.fireAtUnixMs) : null;

@@ -6,7 +6,9 @@ namespace Dinoloop.Platform.Storage;
 /// <summary>
 /// The game's save: one SQLite file holding key → (type, value), reached through one connection.
 /// Every write is its own committed transaction in a write-ahead journal synced in full, so a write that
-/// returned survives a crash, a kill or a power cut. A sidecar lock file keeps a second running copy out.
+/// returned survives a crash, a kill or a power cut. Locks on the real file keep a second running copy out,
+/// whatever name it reaches the file by. A table <c>save_format</c> marks the file as the game's own: a database
+/// of another program is refused untouched.
 /// </summary>
 public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 {
@@ -14,12 +16,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private const long TYPE_FLOAT = 2;
     private const long TYPE_TEXT = 3;
 
-    // Codes of the SQLite result families that mean the file itself is bad, not the place it lives in.
-    private const int SQLITE_CORRUPT = 11;
-    private const int SQLITE_FORMAT = 24;
-    private const int SQLITE_NOTADB = 26;
-    private const int SQLITE_BUSY = 5;
-    private const int SQLITE_LOCKED = 6;
+    /// <summary>The layout of the save this version writes; a save of an older layout is brought up to it on opening.</summary>
+    public const int SAVE_FORMAT = 1;
+
+    // Saves from before the format table hold only this one; every save has it.
+    private const string KV_TABLE = "kv";
+    private const string FORMAT_TABLE = "save_format";
 
     private const UnixFileMode PRIVATE_FOLDER = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
 
@@ -27,7 +29,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     private static readonly string[] companionSuffixes = { "-wal", "-shm", "-journal" };
 
-    private readonly FileStream lockFile;
+    private readonly SaveFileLock fileLock;
     private readonly SqliteConnection connection;
     private readonly SqliteCommand select;
     private readonly SqliteCommand exists;
@@ -35,6 +37,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private readonly SqliteCommand delete;
     private readonly SqliteCommand deleteAll;
     private readonly SqliteParameter selectKey;
+    private readonly SqliteParameter selectType;
     private readonly SqliteParameter existsKey;
     private readonly SqliteParameter upsertKey;
     private readonly SqliteParameter upsertType;
@@ -54,11 +57,24 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         ArgumentException.ThrowIfNullOrEmpty(path);
         FilePath = Path.GetFullPath(path);
         CreateFolder();
-        lockFile = AcquireLock();
+        try
+        {
+            RealFilePath = RealPath.Of(FilePath);
+        }
+        catch (IOException ex)
+        {
+            throw new StoreUnavailableException(FilePath, ex.Message, ex);
+        }
+        if (Directory.Exists(RealFilePath))
+        {
+            throw new StoreUnavailableException(FilePath, "it is a folder, not a file");
+        }
+        fileLock = new SaveFileLock(FilePath, RealFilePath);
         try
         {
             connection = OpenOrRecover(log);
-            select = Command("SELECT type, value FROM kv WHERE key = $key", out selectKey);
+            select = Command("SELECT typeof(value), value FROM kv WHERE key = $key AND type = $type", out selectKey);
+            selectType = select.Parameters.Add("$type", SqliteType.Integer);
             exists = Command("SELECT 1 FROM kv WHERE key = $key", out existsKey);
             delete = Command("DELETE FROM kv WHERE key = $key", out deleteKey);
             deleteAll = new SqliteCommand("DELETE FROM kv", connection);
@@ -74,13 +90,16 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         catch
         {
             connection?.Dispose();
-            lockFile.Dispose();
+            fileLock.Dispose();
             throw;
         }
     }
 
     /// <summary>The full path of the save file.</summary>
     public string FilePath { get; }
+
+    /// <summary>Where the save file really is, every symbolic link on the way followed; its journal lies beside it.</summary>
+    public string RealFilePath { get; }
 
     /// <summary>Set when the file found at the path could not be loaded and was moved aside; says where to.</summary>
     public string? RecoveryMessage { get; private set; }
@@ -106,7 +125,13 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     public int GetInt(string key, int defaultValue = 0)
     {
         using var reader = Find(key, TYPE_INT);
-        return reader != null ? (int)reader.GetInt64(1) : defaultValue;
+        // Only an integer the game could have written counts; NULL, a real, a text or a number past 32 bits is not one.
+        if (reader == null || reader.GetString(0) != "integer")
+        {
+            return defaultValue;
+        }
+        long value = reader.GetInt64(1);
+        return value is >= int.MinValue and <= int.MaxValue ? (int)value : defaultValue;
     }
 
     public float GetFloat(string key, float defaultValue = 0f)
@@ -116,14 +141,26 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         {
             return defaultValue;
         }
-        // SQLite cannot hold a NaN, so it is written as NULL; nothing else stores NULL under the float type.
-        return reader.IsDBNull(1) ? float.NaN : (float)reader.GetDouble(1);
+        switch (reader.GetString(0))
+        {
+            case "null":
+                // SQLite cannot hold a NaN, so it is written as NULL.
+                return float.NaN;
+            case "integer":
+                return reader.GetInt64(1);
+            case "real":
+                double value = reader.GetDouble(1);
+                // An infinity was written as one; a finite number beyond a float's range was not written by the game.
+                return double.IsInfinity(value) || Math.Abs(value) <= float.MaxValue ? (float)value : defaultValue;
+            default:
+                return defaultValue;
+        }
     }
 
     public string GetString(string key, string defaultValue = "")
     {
         using var reader = Find(key, TYPE_TEXT);
-        return reader != null ? reader.GetString(1) : defaultValue;
+        return reader != null && reader.GetString(0) == "text" ? reader.GetString(1) : defaultValue;
     }
 
     public void SetInt(string key, int value) => Write(key, TYPE_INT, (long)value);
@@ -180,7 +217,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         deleteAll.Dispose();
         // The connection closes (and checkpoints its journal) before the lock goes, so the next owner finds it done.
         connection.Dispose();
-        lockFile.Dispose();
+        fileLock.Dispose();
     }
 
     private SqliteDataReader? Find(string key, long type)
@@ -188,11 +225,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         ArgumentNullException.ThrowIfNull(key);
         ThrowIfDisposed();
         selectKey.Value = key;
+        selectType.Value = type;
         SqliteDataReader? reader = null;
         try
         {
             reader = select.ExecuteReader();
-            if (reader.Read() && reader.GetInt64(0) == type)
+            if (reader.Read())
             {
                 return reader;
             }
@@ -236,7 +274,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     }
 
     private StoreUnavailableException Unavailable(string what, SqliteException ex) =>
-        new(FilePath, $"{what} ({ex.Message})", ex);
+        new(FilePath, $"{what}: {SqliteFailure.Describe(ex)}", ex, SqliteFailure.IsDiskFull(ex));
 
     private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(disposed, this);
 
@@ -271,35 +309,6 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
     }
 
-    private FileStream AcquireLock()
-    {
-        string lockPath = FilePath + ".lock";
-        try
-        {
-            // FileShare.None takes an exclusive lock (flock on Unix) that the system drops when the process dies,
-            // so a killed copy never leaves the save locked.
-            return new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-        }
-        catch (IOException ex) when (IsLockConflict(ex))
-        {
-            throw new StoreInUseException(FilePath, ex);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            throw new StoreUnavailableException(FilePath, $"its lock file {lockPath} cannot be created ({ex.Message})", ex);
-        }
-    }
-
-    private static bool IsLockConflict(IOException ex)
-    {
-        int code = ex.HResult;
-        const int EWOULDBLOCK_LINUX = 11;
-        const int EWOULDBLOCK_MACOS = 35;
-        const int ERROR_SHARING_VIOLATION = unchecked((int)0x80070020);
-        const int ERROR_LOCK_VIOLATION = unchecked((int)0x80070021);
-        return code is EWOULDBLOCK_LINUX or EWOULDBLOCK_MACOS or ERROR_SHARING_VIOLATION or ERROR_LOCK_VIOLATION;
-    }
-
     private SqliteConnection OpenOrRecover(ILog? log)
     {
         string? damage = TryOpen(out var opened);
@@ -309,6 +318,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
         string movedTo = MoveAside();
         DamagedFilePath = movedTo;
+        fileLock.Relock();
         RecoveryMessage = $"The save file {FilePath} could not be loaded ({damage}). It was moved to {movedTo} and the game starts with a fresh save.";
         log?.Error(RecoveryMessage);
         damage = TryOpen(out opened);
@@ -341,11 +351,17 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
                 throw new StoreUnavailableException(FilePath, $"its file system does not allow a write-ahead journal (journal mode {mode})");
             }
             Execute(candidate, "PRAGMA synchronous=FULL");
-            Execute(candidate, "CREATE TABLE IF NOT EXISTS kv (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value) WITHOUT ROWID");
+            // Taking the write lock here also finds out now, not at the first save, when the file cannot be written.
+            Execute(candidate, "BEGIN IMMEDIATE;"
+                + $"CREATE TABLE IF NOT EXISTS {KV_TABLE} (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value) WITHOUT ROWID;"
+                + $"CREATE TABLE IF NOT EXISTS {FORMAT_TABLE} (version INTEGER NOT NULL);"
+                + $"DELETE FROM {FORMAT_TABLE} WHERE version < {SAVE_FORMAT};"
+                + $"INSERT INTO {FORMAT_TABLE} (version) SELECT {SAVE_FORMAT} WHERE NOT EXISTS (SELECT 1 FROM {FORMAT_TABLE});"
+                + "COMMIT;");
             opened = candidate;
             return null;
         }
-        catch (SqliteException ex) when (IsDamage(ex))
+        catch (SqliteException ex) when (SqliteFailure.IsDamage(ex))
         {
             candidate.Dispose();
             return ex.Message;
@@ -363,30 +379,24 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     /// </summary>
     private string? Inspect()
     {
-        if (!File.Exists(FilePath))
-        {
-            return null;
-        }
         var header = new byte[SQLITE_HEADER.Length];
         long length;
         try
         {
-            using var probe = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-            length = probe.Length;
-            probe.ReadAtLeast(header, header.Length, throwOnEndOfStream: false);
+            (length, int read) = ReadHeader(header);
+            if (length == 0)
+            {
+                // What a first start leaves when it is killed before its first write: an empty database.
+                return null;
+            }
+            if (length < 100 || read < header.Length || !header.AsSpan().SequenceEqual(SQLITE_HEADER))
+            {
+                return "it is not a SQLite database";
+            }
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (IOException ex)
         {
             return $"it cannot be read: {ex.Message}";
-        }
-        if (length == 0)
-        {
-            // What a first start leaves when it is killed before its first write: an empty database.
-            return null;
-        }
-        if (length < 100 || !header.AsSpan().SequenceEqual(SQLITE_HEADER))
-        {
-            return "it is not a SQLite database";
         }
 
         var reader = Connect(SqliteOpenMode.ReadOnly);
@@ -398,13 +408,10 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             {
                 return $"its integrity check failed: {integrity}";
             }
-            if (!HasOurTable(reader))
-            {
-                return "it is a database of something else: its table kv has other columns";
-            }
+            CheckOwnership(reader);
             return null;
         }
-        catch (SqliteException ex) when (IsDamage(ex))
+        catch (SqliteException ex) when (SqliteFailure.IsDamage(ex))
         {
             return ex.Message;
         }
@@ -418,21 +425,73 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
     }
 
+    /// <summary>Reads the start of the file through the lock's own handle, without changing a byte of it.</summary>
+    private (long Length, int Read) ReadHeader(byte[] header)
+    {
+        if (fileLock.File is { } locked)
+        {
+            locked.Position = 0;
+            return (locked.Length, locked.ReadAtLeast(header, header.Length, throwOnEndOfStream: false));
+        }
+        if (!File.Exists(RealFilePath))
+        {
+            return (0, 0);
+        }
+        using var probe = new FileStream(RealFilePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        return (probe.Length, probe.ReadAtLeast(header, header.Length, throwOnEndOfStream: false));
+    }
+
+    /// <summary>
+    /// Refuses, untouched, a database that is not a save of the game (pointing the game at another program's file
+    /// must not add a table to it) or that a newer version of the game wrote.
+    /// </summary>
+    private void CheckOwnership(SqliteConnection candidate)
+    {
+        var objects = new List<string>();
+        using (var command = new SqliteCommand("SELECT name FROM sqlite_schema WHERE name NOT LIKE 'sqlite!_%' ESCAPE '!' ORDER BY name", candidate))
+        using (var names = command.ExecuteReader())
+        {
+            while (names.Read())
+            {
+                objects.Add(names.GetString(0));
+            }
+        }
+        if (objects.Count == 0)
+        {
+            return;
+        }
+        var foreign = objects.Where(o => o is not (KV_TABLE or FORMAT_TABLE)).ToList();
+        if (foreign.Count > 0 || !objects.Contains(KV_TABLE) || !HasOurColumns(candidate))
+        {
+            string named = string.Join(", ", (foreign.Count > 0 ? foreign : objects).Take(5));
+            throw new StoreUnavailableException(FilePath,
+                $"it is a database of another program (it holds {named}), not a save of this game. It was left as it is; give the game a save file of its own.");
+        }
+        if (objects.Contains(FORMAT_TABLE))
+        {
+            using var command = new SqliteCommand($"SELECT max(version) FROM {FORMAT_TABLE}", candidate);
+            if (command.ExecuteScalar() is long version && version > SAVE_FORMAT)
+            {
+                throw new StoreUnavailableException(FilePath,
+                    $"it was written by a newer version of the game (save format {version}; this one reads up to {SAVE_FORMAT}). It was left as it is.");
+            }
+        }
+    }
+
     private SqliteConnection Connect(SqliteOpenMode mode) => new(new SqliteConnectionStringBuilder
     {
-        DataSource = FilePath,
+        DataSource = RealFilePath,
         Mode = mode,
         // No pool may keep the file open behind our back: a damaged file has to be movable.
         Pooling = false,
         DefaultTimeout = 5,
     }.ToString());
 
-    private static bool IsDamage(SqliteException ex) => ex.SqliteErrorCode is SQLITE_CORRUPT or SQLITE_NOTADB or SQLITE_FORMAT;
-
+    // Another copy of the game is kept out by the file locks before SQLite is reached, so a lock SQLite meets
+    // belongs to some other program and is reported as such.
     private Exception Translate(Exception ex) => ex switch
     {
-        SqliteException { SqliteErrorCode: SQLITE_BUSY or SQLITE_LOCKED } => new StoreInUseException(FilePath, ex),
-        SqliteException sqlite => new StoreUnavailableException(FilePath, sqlite.Message, sqlite),
+        SqliteException sqlite => new StoreUnavailableException(FilePath, SqliteFailure.Describe(sqlite), sqlite, SqliteFailure.IsDiskFull(sqlite)),
         _ => ex,
     };
 
@@ -452,17 +511,16 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         return problems.Count == 0 ? null : string.Join("; ", problems);
     }
 
-    /// <summary>True when the table is ours or not there yet.</summary>
-    private static bool HasOurTable(SqliteConnection candidate)
+    private static bool HasOurColumns(SqliteConnection candidate)
     {
-        using var command = new SqliteCommand("SELECT name FROM pragma_table_info('kv') ORDER BY cid", candidate);
+        using var command = new SqliteCommand($"SELECT name FROM pragma_table_info('{KV_TABLE}') ORDER BY cid", candidate);
         using var reader = command.ExecuteReader();
         var names = new List<string>();
         while (reader.Read())
         {
             names.Add(reader.GetString(0));
         }
-        return names.Count == 0 || names.SequenceEqual(new[] { "key", "type", "value" });
+        return names.SequenceEqual(new[] { "key", "type", "value" });
     }
 
     /// <summary>Moves the file and its journal companions to the first free <c>.damaged-N</c> name; never overwrites.</summary>
@@ -471,22 +529,22 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         SqliteConnection.ClearAllPools();
         for (int n = 1; ; n++)
         {
-            string target = $"{FilePath}.damaged-{n}";
+            string target = $"{RealFilePath}.damaged-{n}";
             if (File.Exists(target) || Directory.Exists(target) || companionSuffixes.Any(s => File.Exists(target + s)))
             {
                 continue;
             }
             try
             {
-                if (File.Exists(FilePath))
+                if (File.Exists(RealFilePath))
                 {
-                    File.Move(FilePath, target, overwrite: false);
+                    File.Move(RealFilePath, target, overwrite: false);
                 }
                 foreach (string suffix in companionSuffixes)
                 {
-                    if (File.Exists(FilePath + suffix))
+                    if (File.Exists(RealFilePath + suffix))
                     {
-                        File.Move(FilePath + suffix, target + suffix, overwrite: false);
+                        File.Move(RealFilePath + suffix, target + suffix, overwrite: false);
                     }
                 }
             }

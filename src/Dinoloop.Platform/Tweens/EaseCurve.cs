@@ -1,8 +1,9 @@
 namespace Dinoloop.Platform.Tweens;
 
 /// <summary>
-/// A keyframed curve, smooth between its keys (cubic Hermite), flat outside them. Used as a tween's easing
-/// (its time span is stretched over one loop) or read directly with <see cref="Evaluate"/>.
+/// A keyframed curve, smooth between its keys (cubic Hermite). Outside its keys it holds the end values, unless
+/// <see cref="PreWrapMode"/> or <see cref="PostWrapMode"/> says to loop or swing back and forth. Used as a tween's
+/// easing (its time span is stretched over one loop) or read directly with <see cref="Evaluate"/>.
 /// Keys without slopes get smooth ones: inner keys follow the line through their neighbours, the first and the last key are flat.
 /// </summary>
 public sealed class EaseCurve
@@ -68,10 +69,28 @@ public sealed class EaseCurve
     /// <summary>Time of the last key.</summary>
     public float EndTime => times[^1];
 
-    /// <summary>The curve's value at <paramref name="time"/>; before the first key and after the last the end values hold.</summary>
+    /// <summary>What a time before the first key reads.</summary>
+    public CurveWrapMode PreWrapMode { get; set; } = CurveWrapMode.Clamp;
+
+    /// <summary>What a time after the last key reads.</summary>
+    public CurveWrapMode PostWrapMode { get; set; } = CurveWrapMode.Clamp;
+
+    /// <summary>The curve's value at <paramref name="time"/>, a time outside the keys wrapped as the wrap modes say.</summary>
     public float Evaluate(float time)
     {
         int n = times.Length;
+        float length = times[n - 1] - times[0];
+        if (length > 0f && float.IsFinite(time))
+        {
+            if (time < times[0])
+            {
+                time = Wrap(time, PreWrapMode, length);
+            }
+            else if (time > times[n - 1])
+            {
+                time = Wrap(time, PostWrapMode, length);
+            }
+        }
         if (n == 1 || time <= times[0])
         {
             return values[0];
@@ -113,6 +132,28 @@ public sealed class EaseCurve
 
     /// <summary>The value at a fraction 0…1 of the way from the first key's time to the last key's.</summary>
     public float EvaluateNormalized(float fraction) => Evaluate(times[0] + (times[^1] - times[0]) * fraction);
+
+    private float Wrap(float time, CurveWrapMode mode, float length)
+    {
+        // In double: a swing kept running for minutes must not lose its place to float rounding.
+        double offset = time - (double)times[0];
+        switch (mode)
+        {
+            case CurveWrapMode.Loop:
+            {
+                double u = offset - Math.Floor(offset / length) * length;
+                return times[0] + (float)u;
+            }
+            case CurveWrapMode.PingPong:
+            {
+                double period = 2.0 * length;
+                double u = offset - Math.Floor(offset / period) * period;
+                return times[0] + (float)(u <= length ? u : period - u);
+            }
+            default:
+                return time;
+        }
+    }
 
     private float AutoTangent(int i)
     {

@@ -8,6 +8,8 @@ namespace Dinoloop.EndToEnd.Tests.Program;
 /// </summary>
 public sealed class BuiltProgram : IDisposable
 {
+    private const string XVFB_RUN = "xvfb-run";
+
     public BuiltProgram()
     {
         Folder = Directory.CreateTempSubdirectory("dinoloop-e2e-").FullName;
@@ -20,8 +22,19 @@ public sealed class BuiltProgram : IDisposable
 
     public static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "Dinoloop.dll");
 
-    /// <summary>Runs the program with <paramref name="args"/>; under a virtual display when <paramref name="display"/> is set.</summary>
-    public Outcome Run(IEnumerable<string> args, bool display = false, int timeoutSeconds = 120, IReadOnlyDictionary<string, string?>? environment = null)
+    /// <summary>
+    /// What to run the program through so file modes bind it as they bind a user: nothing for a user, and for root
+    /// the loss of the two capabilities that let it read and write past any mode.
+    /// </summary>
+    public static IReadOnlyList<string> AsPlainUser =>
+        Environment.IsPrivilegedProcess ? ["setpriv", "--bounding-set", "-dac_override,-dac_read_search", "--"] : [];
+
+    /// <summary>
+    /// Runs the program with <paramref name="args"/>; under a virtual display when <paramref name="display"/> is set,
+    /// through the command <paramref name="wrapper"/> when one is given (the program's own command line follows it).
+    /// </summary>
+    public Outcome Run(IEnumerable<string> args, bool display = false, int timeoutSeconds = 120, IReadOnlyDictionary<string, string?>? environment = null,
+        IReadOnlyList<string>? wrapper = null, string? programPath = null)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var start = new ProcessStartInfo
@@ -31,20 +44,22 @@ public sealed class BuiltProgram : IDisposable
             UseShellExecute = false,
             WorkingDirectory = Folder,
         };
+        var command = new List<string>(wrapper ?? []);
         if (display)
         {
-            start.FileName = "xvfb-run";
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1400x1100x24", dotnet })
+            // Without this, a missing xvfb-run surfaces as a bare "No such file or directory" from Process.Start.
+            if (FindOnPath(XVFB_RUN) == null)
             {
-                start.ArgumentList.Add(a);
+                throw new InvalidOperationException(
+                    $"{XVFB_RUN} is not on PATH: the window tests need a virtual display (apt-get install xvfb xauth, or run ./test.sh as root).");
             }
+            command.AddRange([XVFB_RUN, "-a", "-s", "-screen 0 1400x1100x24"]);
         }
-        else
-        {
-            start.FileName = dotnet;
-        }
-        start.ArgumentList.Add(ProgramPath);
-        foreach (var a in args)
+        command.Add(dotnet);
+        command.Add(programPath ?? ProgramPath);
+        command.AddRange(args);
+        start.FileName = command[0];
+        foreach (var a in command.Skip(1))
         {
             start.ArgumentList.Add(a);
         }
@@ -76,6 +91,55 @@ public sealed class BuiltProgram : IDisposable
     }
 
     public Outcome Run(params string[] args) => Run((IEnumerable<string>)args);
+
+    /// <summary>The full path of an executable found on PATH, or null.</summary>
+    public static string? FindOnPath(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "")
+            .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+            .Select(dir => Path.Combine(dir, name))
+            .FirstOrDefault(File.Exists);
+
+    /// <summary>
+    /// A copy of the built program in this test's folder whose content folder the test may change; the rest is linked
+    /// from the build. Returns the copy's program path.
+    /// </summary>
+    public string CopyWithOwnContent(Action<string> changeContent)
+    {
+        var copy = Path.Combine(Folder, "program");
+        Directory.CreateDirectory(copy);
+        foreach (var entry in Directory.EnumerateFileSystemEntries(AppContext.BaseDirectory))
+        {
+            var target = Path.Combine(copy, Path.GetFileName(entry));
+            if (Path.GetFileName(entry) == "content")
+            {
+                CopyFolder(entry, target);
+            }
+            else if (Directory.Exists(entry))
+            {
+                Directory.CreateSymbolicLink(target, entry);
+            }
+            else
+            {
+                // Copied, not linked: the host finds the program's folder from the real path of its files.
+                File.Copy(entry, target);
+            }
+        }
+        changeContent(Path.Combine(copy, "content"));
+        return Path.Combine(copy, "Dinoloop.dll");
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.EnumerateFiles(from))
+        {
+            File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        }
+        foreach (var folder in Directory.EnumerateDirectories(from))
+        {
+            CopyFolder(folder, Path.Combine(to, Path.GetFileName(folder)));
+        }
+    }
 
     public void Dispose()
     {

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 
 namespace Dinoloop.EndToEnd.Tests.Program;
@@ -48,18 +49,69 @@ public sealed class MeshToPathTests : IDisposable
     }
 
     [Theory]
-    [InlineData("faces-only.obj", "o nothing\nvn 0 1 0\nf 1 2 3\n", "NO MESH!")]
-    [InlineData("missing.obj", null, "missing.obj")]
-    public void AMeshWithoutVerticesOrAFileThatIsNotThereExitsWithOneAndSaysWhy(string name, string? content, string expected)
+    [InlineData("faces-only.obj", "o nothing\nvn 0 1 0\nf 1 2 3\n", "The mesh file '{0}' has no vertex ('v') lines: there are no vertices to make a path from.")]
+    [InlineData("empty.obj", "", "The mesh file '{0}' is empty: there are no vertices to make a path from.")]
+    [InlineData("binary.obj", "binary", "The mesh file '{0}' holds binary data, not the text of an OBJ file: there are no vertices to make a path from.")]
+    [InlineData("locked.obj", "locked", "Cannot read the mesh file '{0}': permission denied.")]
+    [InlineData("folder.obj", "folder", "Cannot read the mesh file '{0}': it is a folder, not a file.")]
+    [InlineData("missing.obj", null, "Cannot read the mesh file '{0}': it does not exist.")]
+    public void A_mesh_that_gives_no_vertices_says_which_file_and_why_then_no_mesh_and_exits_with_one(string name, string? content, string expected)
     {
-        var obj = content == null ? Path.Combine(program.Folder, name) : WriteObj(name, content);
+        var obj = Path.Combine(program.Folder, name);
+        switch (content)
+        {
+            case null:
+                break;
+            case "binary":
+                File.WriteAllBytes(obj, Enumerable.Range(0, 3000).Select(i => (byte)(i * 37 % 256)).ToArray());
+                break;
+            case "locked":
+                File.WriteAllText(obj, "v 0 0 0\nv 1 0 0\n");
+                if (!OperatingSystem.IsWindows())
+                {
+                    File.SetUnixFileMode(obj, UnixFileMode.None);
+                }
+                break;
+            case "folder":
+                Directory.CreateDirectory(obj);
+                break;
+            default:
+                WriteObj(name, content);
+                break;
+        }
+        var file = Path.Combine(program.Folder, "track.json");
+
+        var run = program.Run(["--mesh-to-path", obj, "--out", file], wrapper: BuiltProgram.AsPlainUser);
+
+        Assert.Equal(1, run.ExitCode);
+        var lines = run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.True(lines.Length == 2, run.Error);
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, expected, obj), lines[0]);
+        Assert.EndsWith("NO MESH!", lines[1]);
+        Assert.False(File.Exists(file));
+    }
+
+    [Fact]
+    public void A_long_mesh_reports_its_steps_and_near_vertices_still_merge()
+    {
+        // A lattice whose points lie 0.15 apart along x (merged in pairs) and 1 apart across: 150 000 vertices, 75 000 points.
+        var text = new StringBuilder();
+        for (int row = 0; row < 500; row++)
+        {
+            for (int i = 0; i < 300; i++)
+            {
+                text.Append(System.Globalization.CultureInfo.InvariantCulture, $"v {(i / 2) * 1f + (i % 2) * 0.15f} 0 {row}\n");
+            }
+        }
+        var obj = WriteObj("lattice.obj", text.ToString());
         var file = Path.Combine(program.Folder, "track.json");
 
         var run = program.Run("--mesh-to-path", obj, "--out", file);
 
-        Assert.Equal(1, run.ExitCode);
-        Assert.Contains(expected, run.Error);
-        Assert.False(File.Exists(file));
+        Assert.True(run.ExitCode == 0, run.Error);
+        Assert.Contains("Merging 150,000 vertices into points...", run.Error);
+        Assert.Contains("75,000 points; writing them...", run.Error);
+        Assert.Equal(75_000, Points(File.ReadAllText(file)).Length);
     }
 
     public void Dispose() => program.Dispose();

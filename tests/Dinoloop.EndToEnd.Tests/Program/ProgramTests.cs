@@ -38,13 +38,14 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
-    public void UnknownFlagExitsWithTwoAndShowsTheUsage()
+    public void UnknownFlagExitsWithTwoNamingItAndPointingToTheHelp()
     {
         var run = program.Run("--no-such-flag");
 
         Assert.Equal(2, run.ExitCode);
         Assert.Contains("--no-such-flag", run.Error);
-        Assert.Contains("Usage:", run.Error);
+        Assert.Contains("See --help", run.Error);
+        Assert.DoesNotContain("Usage:", run.Error);
     }
 
     [Fact]

@@ -1,8 +1,9 @@
+using Dinoloop.Desktop.Hosting;
 using Raylib_cs;
 
 namespace Dinoloop.EndToEnd.Tests.Program;
 
-/// <summary>The program in a real window on a virtual display (xvfb-run, installed by the CI script).</summary>
+/// <summary>The program in a real window on a virtual display (xvfb-run, installed by ./test.sh).</summary>
 public sealed class WindowTests : IDisposable
 {
     private readonly BuiltProgram program = new();
@@ -57,6 +58,12 @@ public sealed class WindowTests : IDisposable
         Assert.True(drawing.GetProperty("triangles").GetProperty("p99").GetDouble() > 0);
         Assert.True(drawing.GetProperty("swapMs").GetProperty("p95").GetDouble() > 0);
         Assert.True(drawing.GetProperty("framesOver16_7Ms").GetInt32() >= 0);
+        // Each streamed frame carries its own drawing figures; the frozen and replayed frames are not the game's.
+        var frames = json.RootElement.GetProperty("frames");
+        Assert.Equal(frames.GetArrayLength(), json.RootElement.GetProperty("summary").GetProperty("frames").GetInt32());
+        Assert.InRange(frames.GetArrayLength(), 61, 199);
+        Assert.Equal(frames.GetArrayLength() - WindowHost.WARM_UP_FRAMES, drawing.GetProperty("frames").GetInt32());
+        Assert.Contains(frames.EnumerateArray(), f => f.GetProperty("drawCalls").GetInt32() > 0 && f.GetProperty("intervalMs").GetDouble() > 0);
         // The floor replays the captured frame's draws: as many as the renderer made of that frame.
         var floor = json.RootElement.GetProperty("floor");
         var frozen = json.RootElement.GetProperty("frozenFrame");

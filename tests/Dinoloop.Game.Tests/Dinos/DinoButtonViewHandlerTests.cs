@@ -1,7 +1,6 @@
 using System.Numerics;
 using Dinoloop.Game.Dinos;
 using Dinoloop.Platform.Scenes;
-using Dinoloop.Platform.Tests;
 using Dinoloop.Platform.UI;
 
 namespace Dinoloop.Game.Tests.Dinos;

@@ -14,7 +14,7 @@ public class DinoModelTests
         var shapes = new HashSet<(float, float)>();
         foreach (var species in Enum.GetValues<DinoSpecies>())
         {
-            var model = new Dinoloop.Game.Content.DinoModelRef { Species = species, Step = 0 };
+            var model = new DinoModelRef { Species = species, Step = 0 };
             var obj = w.Test.Runtime.Instantiate(w.Templates.Models.ModelTemplate(w.Test.Runtime.Templates, model));
             var data = obj.GetComponent<DinoViewData>()!;
             Assert.NotNull(obj.GetComponent<DinoRig>());
@@ -46,7 +46,7 @@ public class DinoModelTests
         var w = new DinoWorld();
         foreach (var species in Enum.GetValues<DinoSpecies>())
         {
-            var model = new Dinoloop.Game.Content.DinoModelRef { Species = species, Step = 0 };
+            var model = new DinoModelRef { Species = species, Step = 0 };
             var obj = w.Test.Runtime.Instantiate(w.Templates.Models.ModelTemplate(w.Test.Runtime.Templates, model));
             var renderer = obj.GetComponent<DinoViewData>()!.redenders[0];
             var parts = w.Templates.Models.Parts(species, 0);

@@ -2,7 +2,6 @@ using System.Numerics;
 using Dinoloop.Game.Dinos;
 using Dinoloop.Game.Merge;
 using Dinoloop.Game.Shell;
-using Dinoloop.Game.Tests.Dinos;
 using Dinoloop.Platform.Scenes;
 
 namespace Dinoloop.Game.Tests.Merge;

@@ -1,6 +1,5 @@
 using Dinoloop.Game.Progression;
 using Dinoloop.Platform.Scenes;
-using Dinoloop.Platform.Tests;
 
 namespace Dinoloop.Game.Tests.Progression;
 
@@ -61,5 +60,23 @@ public class UpgradeManagerTests
             Assert.True(costs.Count >= UpgradeManager.MAX_LEVEL);
             Assert.Equal(costs.OrderBy(c => c), costs);
         }
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(-3, 1)]
+    [InlineData(int.MinValue, 1)]
+    [InlineData(1000, UpgradeManager.MAX_LEVEL)]
+    public void A_stored_level_out_of_range_plays_as_the_nearest_level_there_is(int stored, int plays)
+    {
+        var test = new TestRuntime();
+        var manager = new SceneObject(test.Runtime, "Upgrades").AddComponent<UpgradeManager>();
+        test.Store.SetInt(UpgradeManager.STARTING_DINO_LEVEL_KEY, stored);
+        test.Store.SetInt(UpgradeManager.INCOME_BONUS_LEVEL_KEY, stored);
+
+        Assert.Equal(plays, manager.CurrentStartingDinoLevel);
+        Assert.Equal(plays, manager.CurrentIncomeBonusLevel);
+        Assert.Equal(manager.startDinoUpgradeData.upgradeDefinitions[plays - 1].cost, manager.CostStartingDinoUpgrade);
+        Assert.Equal(manager.incomeBonusUpgradeDAta.upgradeDefinitions[plays - 1].cost, manager.CostIncomeBonusUpgrade);
     }
 }

@@ -1,8 +1,8 @@
 using Dinoloop.Game.Content;
 using Dinoloop.Game.Services;
-using Dinoloop.Game.Shell;
+using Dinoloop.Game.Shell.Events;
+using Dinoloop.Game.Shell.Tuning;
 using Dinoloop.Game.Tests.Shell;
-using Dinoloop.Platform.Tests;
 
 namespace Dinoloop.Game.Tests.Services;
 
@@ -39,7 +39,7 @@ public class DinoAdsTests
         var (f, service) = Boot();
         var rewardShown = f.Count<OnRewardAdShown>();
         var interstitialShown = f.Count<OnInterstitialAdShown>();
-        DebugZolbar.Instance.AdsON = adsOn;
+        DebugZolbar.Instance!.AdsON = adsOn;
         service.IsRewardedVideoReady = ready;
         service.IsInterstitialReady = ready;
         var ads = DinoAds.Instance;

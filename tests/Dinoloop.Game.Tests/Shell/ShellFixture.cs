@@ -1,10 +1,12 @@
 using System.Numerics;
 using Dinoloop.Game.Content;
-using Dinoloop.Game.Shell;
+using Dinoloop.Game.Shell.Events;
+using Dinoloop.Game.Shell.Levels;
+using Dinoloop.Game.Shell.Screens;
+using Dinoloop.Game.Shell.Tuning;
 using Dinoloop.Platform;
 using Dinoloop.Platform.Scenes;
 using Dinoloop.Platform.Services;
-using Dinoloop.Platform.Tests;
 using Dinoloop.Platform.UI;
 
 namespace Dinoloop.Game.Tests.Shell;

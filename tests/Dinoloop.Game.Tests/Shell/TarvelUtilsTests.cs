@@ -1,7 +1,6 @@
 using System.Numerics;
 using Dinoloop.Game.Shell;
 using Dinoloop.Platform.Scenes;
-using Dinoloop.Platform.Tests;
 
 namespace Dinoloop.Game.Tests.Shell;
 

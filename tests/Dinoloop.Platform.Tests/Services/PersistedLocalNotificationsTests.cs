@@ -68,6 +68,21 @@ public class PersistedLocalNotificationsTests
         Assert.Equal(NotificationStatus.Unknown, Start().GetStatus(2));
     }
 
+    [Fact]
+    public void The_due_list_holds_what_has_come_and_not_what_is_still_pending()
+    {
+        var notifications = Start();
+        notifications.Schedule(1, "c", "later", "l", 2 * DAY);
+        notifications.Schedule(2, "c", "soon", "s", DAY);
+        Assert.Empty(notifications.Due());
+
+        clock.Advance(TimeSpan.FromDays(1));
+        var due = Assert.Single(Start().Due());
+
+        Assert.Equal((2, "soon", "s"), (due.Id, due.Title, due.Text));
+        Assert.Equal(clock.UtcNow, due.FireTime);
+    }
+
     [Theory]
     [InlineData("{\"notifications\":[{\"id\":")]
     [InlineData("[1,2,3]")]

@@ -80,6 +80,52 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         Assert.Equal("d", reopened.GetString("retyped", "d"));
     }
 
+    // Values another tool or a damaged edit could leave under each type: (type, SQL literal, read as, expected).
+    public static TheoryData<long, string, string, object> HandEditedValues => new()
+    {
+        { 1, "NULL", "int", -7 },
+        { 1, "9.9e300", "int", -7 },
+        { 1, "2.5", "int", -7 },
+        { 1, "'7'", "int", -7 },
+        { 1, "x'07'", "int", -7 },
+        { 1, "4294967296", "int", -7 },
+        { 1, "-2147483649", "int", -7 },
+        { 1, "-2147483648", "int", int.MinValue },
+        { 1, "-5", "int", -5 },
+        { 2, "'1.5'", "float", -7f },
+        { 2, "9.9e300", "float", -7f },
+        { 2, "3", "float", 3f },
+        { 2, "9e999", "float", float.PositiveInfinity },
+        { 3, "NULL", "text", "d" },
+        { 3, "12", "text", "d" },
+        { 3, "x'41'", "text", "d" },
+        { 7, "5", "int", -7 },
+    };
+
+    [Theory]
+    [MemberData(nameof(HandEditedValues))]
+    public void A_stored_value_of_the_wrong_kind_or_null_reads_as_the_default(long type, string literal, string readAs, object expected)
+    {
+        new SqliteKeyValueStore(SavePath).Dispose();
+        using (var raw = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={SavePath};Pooling=False"))
+        {
+            raw.Open();
+            using var command = raw.CreateCommand();
+            command.CommandText = $"INSERT INTO kv (key, type, value) VALUES ('CurrentLevel', {type}, {literal})";
+            command.ExecuteNonQuery();
+        }
+
+        using var store = new SqliteKeyValueStore(SavePath);
+        object read = readAs switch
+        {
+            "int" => store.GetInt("CurrentLevel", -7),
+            "float" => store.GetFloat("CurrentLevel", -7f),
+            _ => store.GetString("CurrentLevel", "d"),
+        };
+        Assert.Equal(expected, read);
+        Assert.Null(store.RecoveryMessage);
+    }
+
     [Fact]
     public void Deleting_one_key_and_deleting_all_last_after_reopening()
     {

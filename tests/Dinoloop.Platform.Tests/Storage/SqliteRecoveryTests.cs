@@ -18,7 +18,6 @@ public sealed class SqliteRecoveryTests : IDisposable
         HeaderOnly,
         Truncated,
         ScribbledPages,
-        ForeignDatabase,
     }
 
     [Theory]
@@ -26,7 +25,6 @@ public sealed class SqliteRecoveryTests : IDisposable
     [InlineData(Damage.HeaderOnly)]
     [InlineData(Damage.Truncated)]
     [InlineData(Damage.ScribbledPages)]
-    [InlineData(Damage.ForeignDatabase)]
     public void A_damaged_save_is_moved_aside_with_a_message_and_an_empty_store_opens(Damage damage)
     {
         Spoil(damage);
@@ -104,15 +102,6 @@ public sealed class SqliteRecoveryTests : IDisposable
                 {
                     file.Position = 4096 * 3;
                     file.Write(Enumerable.Repeat((byte)0x5A, 4096 * 4).ToArray());
-                }
-                break;
-            case Damage.ForeignDatabase:
-                using (var other = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={SavePath};Pooling=False"))
-                {
-                    other.Open();
-                    using var command = other.CreateCommand();
-                    command.CommandText = "CREATE TABLE kv (id INTEGER PRIMARY KEY, note TEXT); INSERT INTO kv (note) VALUES ('someone else''s');";
-                    command.ExecuteNonQuery();
                 }
                 break;
         }

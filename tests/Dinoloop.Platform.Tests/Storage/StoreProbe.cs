@@ -13,7 +13,7 @@ public sealed class StoreProbe : IDisposable
     private readonly Process process;
     private readonly Timer guard;
 
-    private StoreProbe(string[] args)
+    private StoreProbe(string[] args, bool asPlainUser = false)
     {
         string probe = Path.Combine(AppContext.BaseDirectory, "Dinoloop.StoreProbe.dll");
         Assert.True(File.Exists(probe), $"The probe program is missing at {probe}.");
@@ -23,6 +23,15 @@ public sealed class StoreProbe : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (asPlainUser && Environment.IsPrivilegedProcess)
+        {
+            // Root reads and writes past any file mode; without these two capabilities it meets the modes as a user does.
+            start.FileName = "setpriv";
+            foreach (string a in new[] { "--bounding-set", "-dac_override,-dac_read_search", "--", DotnetHost() })
+            {
+                start.ArgumentList.Add(a);
+            }
+        }
         start.ArgumentList.Add(probe);
         foreach (string arg in args)
         {
@@ -43,9 +52,12 @@ public sealed class StoreProbe : IDisposable
     public static StoreProbe Start(params string[] args) => new(args);
 
     /// <summary>Runs the probe to its end and returns its exit code and output.</summary>
-    public static (int ExitCode, string Output) Run(params string[] args)
+    public static (int ExitCode, string Output) Run(params string[] args) => Run(false, args);
+
+    /// <summary>Runs the probe to its end; <paramref name="asPlainUser"/> makes file modes bind it even when the tests run as root.</summary>
+    public static (int ExitCode, string Output) Run(bool asPlainUser, params string[] args)
     {
-        using var probe = Start(args);
+        using var probe = new StoreProbe(args, asPlainUser);
         string output = probe.process.StandardOutput.ReadToEnd();
         probe.process.WaitForExit();
         return (probe.ExitCode, output + probe.Errors);

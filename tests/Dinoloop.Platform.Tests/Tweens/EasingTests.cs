@@ -112,4 +112,28 @@ public class EasingTests
         Assert.Throws<ArgumentException>(() => new EaseCurve());
         Assert.Throws<ArgumentException>(() => new EaseCurve(new CurveKey(float.NaN, 0f)));
     }
+
+    [Theory]
+    // time, clamp, loop, ping-pong on a straight line from (1, 0) to (3, 1)
+    [InlineData(2f, 0.5f, 0.5f, 0.5f)]
+    [InlineData(3.5f, 1f, 0.25f, 0.75f)]
+    [InlineData(5f, 1f, 0f, 0f)]
+    [InlineData(6f, 1f, 0.5f, 0.5f)]
+    [InlineData(0f, 0f, 0.5f, 0.5f)]
+    [InlineData(-0.5f, 0f, 0.25f, 0.75f)]
+    [InlineData(1001.5f, 1f, 0.25f, 0.25f)]
+    public void A_time_outside_the_keys_holds_loops_or_swings_back(float time, float clamped, float looped, float swung)
+    {
+        var clamp = Line();
+        var loop = Line();
+        loop.PreWrapMode = loop.PostWrapMode = CurveWrapMode.Loop;
+        var pingPong = Line();
+        pingPong.PreWrapMode = pingPong.PostWrapMode = CurveWrapMode.PingPong;
+
+        Assert.Equal(clamped, clamp.Evaluate(time), 4);
+        Assert.Equal(looped, loop.Evaluate(time), 4);
+        Assert.Equal(swung, pingPong.Evaluate(time), 4);
+
+        static EaseCurve Line() => new(new CurveKey(1f, 0f, 0.5f, 0.5f), new CurveKey(3f, 1f, 0.5f, 0.5f));
+    }
 }

@@ -41,9 +41,33 @@ public static class SpriteLibrary
         foreach (var (name, shape) in DinoSilhouettes.All)
         {
             list.Add(("silhouette/" + name, c => c.Fill(shape, Color.White)));
+            // The unlock card's pair: the dinosaur in its colour, and the dark shape it fills over.
+            var colour = UnlockColour(name);
+            list.Add(($"silhouette_{name}_color", c => Outlined(c, shape, colour, ink)));
+            list.Add(($"silhouette_{name}_black", c => Outlined(c, shape, new Color(0.13f, 0.11f, 0.19f), new Color(0.32f, 0.28f, 0.4f))));
         }
         return list;
     }
+
+    private static void Outlined(SpriteCanvas c, Func<Vector2, float> shape, Color fill, Color outline)
+    {
+        c.Fill(p => shape(p) - 0.05f, outline);
+        c.Fill(shape, fill);
+    }
+
+    /// <summary>A bright colour of its own for each dinosaur on the unlock card.</summary>
+    private static Color UnlockColour(string species) => species switch
+    {
+        "stegosaur" => new Color(1f, 0.62f, 0.2f),
+        "triceratops" => new Color(0.35f, 0.65f, 1f),
+        "ankylosaur" => new Color(0.7f, 0.45f, 0.95f),
+        "pterosaur" => new Color(0.25f, 0.85f, 0.8f),
+        "spinosaur" => new Color(1f, 0.38f, 0.35f),
+        "brachiosaur" => new Color(0.55f, 0.85f, 0.3f),
+        "tyrannosaur" => new Color(0.95f, 0.3f, 0.55f),
+        "spitter" => new Color(1f, 0.84f, 0.2f),
+        _ => new Color(0.45f, 0.82f, 0.35f),
+    };
 
     private static void Coin(SpriteCanvas c)
     {

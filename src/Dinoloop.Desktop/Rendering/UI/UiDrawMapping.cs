@@ -114,4 +114,13 @@ public static class UiDrawMapping
         float h = rect.Width / spriteAspect;
         return new Rect(rect.X, rect.Y + (rect.Height - h) * 0.5f, rect.Width, h);
     }
+
+    /// <summary>The UI shader's number for a colour picker gradient.</summary>
+    public static int GradientMode(ColorGradientKind kind) => kind switch
+    {
+        ColorGradientKind.Hue => 1,
+        ColorGradientKind.SaturationValue => 2,
+        ColorGradientKind.Alpha => 3,
+        _ => 4,
+    };
 }

@@ -77,6 +77,9 @@ public sealed class UiRenderer : IRenderPass, IDisposable
                 case UIText text:
                     DrawText(view, item, text);
                     break;
+                case ColorGradient gradient:
+                    DrawGradient(view, item, gradient);
+                    break;
             }
             Rlgl.PopMatrix();
         }
@@ -148,6 +151,29 @@ public sealed class UiRenderer : IRenderPass, IDisposable
         {
             shapes.Draw(face, margin);
         }
+    }
+
+    private void DrawGradient(FrameView view, in UIDrawItem item, ColorGradient gradient)
+    {
+        var rect = item.LocalRect;
+        if (rect.Width <= 0f || rect.Height <= 0f || item.Color.A <= 0f)
+        {
+            return;
+        }
+        float pixelsPerUnit = MathF.Max(1e-4f, MathF.Min(item.Scale.X, item.Scale.Y) * view.PixelsPerLogical);
+        var c = gradient.BaseColor;
+        var shape = new UiShape
+        {
+            Rect = rect,
+            Radius = gradient.CornerRadius,
+            Color = FrameRenderer.ToRaylib(item.Color),
+            Masked = true,
+            GradientMode = UiDrawMapping.GradientMode(gradient.Kind),
+            GradientHue = gradient.Hue,
+            GradientColor = new Vector4(c.R, c.G, c.B, c.A),
+            GradientVertical = gradient.Vertical,
+        };
+        shapes.Draw(shape, 1.5f / pixelsPerUnit);
     }
 
     private static void ApplyFill(ref UiShape shape, Image image, Rect rect)

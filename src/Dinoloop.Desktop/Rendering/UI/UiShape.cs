@@ -25,6 +25,18 @@ public struct UiShape
     /// <summary>Radial fill: start angle in radians, amount 0…1, +1 counter-clockwise or −1 clockwise.</summary>
     public Vector3 Radial;
 
+    /// <summary>0 none, else a colour picker gradient: 1 hue, 2 saturation/value, 3 alpha, 4 swatch.</summary>
+    public int GradientMode;
+
+    /// <summary>Hue of a saturation/value square, 0…1.</summary>
+    public float GradientHue;
+
+    /// <summary>The colour of an alpha gradient or a swatch.</summary>
+    public Vector4 GradientColor;
+
+    /// <summary>Hue and alpha gradients run upwards (true) or to the right.</summary>
+    public bool GradientVertical;
+
     public bool UseTexture;
     public uint TextureId;
     public Rect SpriteRect;

@@ -5,7 +5,8 @@ namespace Dinoloop.Desktop.Rendering.UI;
 
 /// <summary>
 /// Draws one UI rect per call as a distance field: rounded corners with antialiased edges at any scale or turn, an
-/// inner outline, a straight or radial fill cut, and optionally a sprite from the atlas. The quad's texture
+/// inner outline, a straight or radial fill cut, optionally a sprite from the atlas or one of the colour picker's
+/// gradients computed per pixel. The quad's texture
 /// coordinates carry the position in the graphic's own units (y up, from the rect's centre).
 /// </summary>
 public sealed unsafe class UiShapeShader : IDisposable
@@ -26,7 +27,38 @@ public sealed unsafe class UiShapeShader : IDisposable
         uniform vec4 spriteRect;
         uniform vec4 uvRect;
         uniform int shapeMask;
+        uniform int gradientMode;
+        uniform float gradientHue;
+        uniform vec4 gradientColor;
+        uniform int gradientVertical;
         out vec4 finalColor;
+
+        vec3 hueColor(float h)
+        {
+            return clamp(abs(mod(h * 6.0 + vec3(0.0, 4.0, 2.0), 6.0) - 3.0) - 1.0, 0.0, 1.0);
+        }
+
+        vec4 gradient(vec2 p, vec2 extent)
+        {
+            vec2 uv = p / max(extent * 2.0, vec2(1e-4)) + 0.5;
+            float along = gradientVertical == 1 ? uv.y : uv.x;
+            vec2 cell = floor(p / 16.0);
+            vec3 checker = mod(cell.x + cell.y, 2.0) < 0.5 ? vec3(1.0) : vec3(0.78);
+            if (gradientMode == 1)
+            {
+                return vec4(hueColor(along), 1.0);
+            }
+            if (gradientMode == 2)
+            {
+                vec2 sv = clamp(uv, 0.0, 1.0);
+                return vec4(sv.y * mix(vec3(1.0), hueColor(gradientHue), sv.x), 1.0);
+            }
+            if (gradientMode == 3)
+            {
+                return vec4(mix(checker, gradientColor.rgb, clamp(along, 0.0, 1.0)), 1.0);
+            }
+            return vec4(mix(checker, gradientColor.rgb, gradientColor.a), 1.0);
+        }
 
         float roundBox(vec2 p, vec2 b, float r)
         {
@@ -58,6 +90,10 @@ public sealed unsafe class UiShapeShader : IDisposable
             }
 
             vec4 color = fragColor;
+            if (gradientMode > 0)
+            {
+                color *= gradient(p, halfSize);
+            }
             if (useTexture == 1)
             {
                 vec2 s = (p - spriteRect.xy) / spriteRect.zw;
@@ -86,6 +122,10 @@ public sealed unsafe class UiShapeShader : IDisposable
     private readonly int spriteRectLoc;
     private readonly int uvRectLoc;
     private readonly int shapeMaskLoc;
+    private readonly int gradientModeLoc;
+    private readonly int gradientHueLoc;
+    private readonly int gradientColorLoc;
+    private readonly int gradientVerticalLoc;
 
     public UiShapeShader()
     {
@@ -101,6 +141,10 @@ public sealed unsafe class UiShapeShader : IDisposable
         spriteRectLoc = Raylib.GetShaderLocation(shader, "spriteRect");
         uvRectLoc = Raylib.GetShaderLocation(shader, "uvRect");
         shapeMaskLoc = Raylib.GetShaderLocation(shader, "shapeMask");
+        gradientModeLoc = Raylib.GetShaderLocation(shader, "gradientMode");
+        gradientHueLoc = Raylib.GetShaderLocation(shader, "gradientHue");
+        gradientColorLoc = Raylib.GetShaderLocation(shader, "gradientColor");
+        gradientVerticalLoc = Raylib.GetShaderLocation(shader, "gradientVertical");
     }
 
     /// <summary>
@@ -135,6 +179,14 @@ public sealed unsafe class UiShapeShader : IDisposable
         Raylib.SetShaderValue(shader, spriteRectLoc, &spriteRect, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(shader, uvRectLoc, &uv, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(shader, shapeMaskLoc, &mask, ShaderUniformDataType.Int);
+        int gradientMode = shape.GradientMode;
+        float gradientHue = shape.GradientHue;
+        var gradientColor = shape.GradientColor;
+        int gradientVertical = shape.GradientVertical ? 1 : 0;
+        Raylib.SetShaderValue(shader, gradientModeLoc, &gradientMode, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(shader, gradientHueLoc, &gradientHue, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, gradientColorLoc, &gradientColor, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(shader, gradientVerticalLoc, &gradientVertical, ShaderUniformDataType.Int);
 
         var r = shape.Rect;
         float x0 = r.X - margin;

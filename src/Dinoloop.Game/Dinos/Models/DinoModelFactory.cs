@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Dinoloop.Game.Content;
 using Dinoloop.Platform;
 using Dinoloop.Platform.Animation;
 using Dinoloop.Platform.Effects;

@@ -32,6 +32,18 @@ public class HostCommandLineTests
     }
 
     [Fact]
+    public void TheHiddenDebugMenuFlagsLandInTheOptionsAndStayOutOfTheHelp()
+    {
+        var (result, _, err) = Parse("--debug-open", "Gameplay Settings", "--debug-open-after", "2.5", "--debug-demo");
+        var (_, help, _) = Parse("--help");
+
+        Assert.True(result.ShouldRun, err);
+        Assert.Equal(("Gameplay Settings", 2.5f, true), (result.Options!.DebugOpenPage, result.Options.DebugOpenAfter, result.Options.DebugDemo));
+        Assert.DoesNotContain("--debug-open", help);
+        Assert.Contains("--debug", help);
+    }
+
+    [Fact]
     public void NoFlagsGiveTheDefaults()
     {
         var (result, _, _) = Parse();
@@ -52,15 +64,32 @@ public class HostCommandLineTests
     [InlineData("--window", "wide")]
     [InlineData("--headless", "--screenshot", "a.png")]
     [InlineData("stray")]
-    public void UnknownFlagsAndMalformedValuesPrintTheUsageAndExitWithTwo(params string[] args)
+    [InlineData("--report", "")]
+    [InlineData("--screenshot", " ")]
+    [InlineData("--save", "")]
+    [InlineData("--mesh-to-path", "a.obj", "--out", "")]
+    public void UnknownFlagsAndMalformedValuesPrintTheOneErrorAndExitWithTwo(params string[] args)
     {
         var (result, output, err) = Parse(args);
 
         Assert.False(result.ShouldRun);
         Assert.Equal(2, result.ExitCode);
-        Assert.Contains("Usage:", err);
-        Assert.Contains("--headless", err);
+        var lines = err.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.True(lines.Length == 2, err);
+        Assert.Equal("See --help for the flags.", lines[1]);
+        Assert.DoesNotContain("Usage:", err);
         Assert.Equal("", output);
+    }
+
+    [Theory]
+    [InlineData("--report")]
+    [InlineData("--screenshot")]
+    [InlineData("--save")]
+    public void AnEmptyFileNameIsRefusedBeforeAnythingRuns(string flag)
+    {
+        var (_, _, err) = Parse(flag, "");
+
+        Assert.StartsWith($"{flag} needs a file name.", err);
     }
 
     [Fact]

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Dinoloop.Game.Level;
+using Dinoloop.Game.Level.Run;
+using Dinoloop.Game.Shell.Tuning;
 using Dinoloop.Game.Shell;
 using Dinoloop.Platform.Rendering;
 using Dinoloop.Platform.Scenes;
-using Dinoloop.Platform.Tests;
 
 namespace Dinoloop.Game.Tests.Level.Flow;
 

@@ -1,4 +1,5 @@
-using Dinoloop.Game.Level;
+using Dinoloop.Game.Level.Flow;
+using Dinoloop.Game.Level.Layout;
 using Dinoloop.Platform.Services;
 using Dinoloop.Platform.Storage;
 

@@ -1,5 +1,6 @@
-using Dinoloop.Game.Level;
-using Dinoloop.Game.Shell;
+using Dinoloop.Game.Level.Flow;
+using Dinoloop.Game.Shell.Levels;
+using Dinoloop.Game.Shell.Screens;
 using Dinoloop.Platform.Services;
 using Dinoloop.Platform.UI;
 

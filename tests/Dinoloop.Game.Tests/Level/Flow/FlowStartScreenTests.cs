@@ -1,4 +1,5 @@
-using Dinoloop.Game.Level;
+using Dinoloop.Game.Level.Flow;
+using Dinoloop.Game.Level.Layout;
 
 namespace Dinoloop.Game.Tests.Level.Flow;
 

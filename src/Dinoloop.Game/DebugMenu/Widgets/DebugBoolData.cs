@@ -1,0 +1,7 @@
+namespace Dinoloop.Game.DebugMenu.Widgets;
+
+/// <summary>A switch row's value.</summary>
+public sealed record DebugBoolData
+{
+    public bool data;
+}

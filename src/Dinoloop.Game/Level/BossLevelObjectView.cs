@@ -1,8 +1,0 @@
-using Dinoloop.Platform.Scenes;
-
-namespace Dinoloop.Game.Level;
-
-/// <summary>A marker placed in level templates; other code finds it by type.</summary>
-public sealed class BossLevelObjectView : Component
-{
-}

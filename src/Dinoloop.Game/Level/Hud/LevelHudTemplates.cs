@@ -1,0 +1,103 @@
+using System.Numerics;
+using Dinoloop.Game.Level.Layout;
+using Dinoloop.Game.Shell.Screens;
+using Dinoloop.Platform.Rendering;
+using Dinoloop.Platform.Scenes;
+using Dinoloop.Platform.UI;
+
+namespace Dinoloop.Game.Level.Hud;
+
+/// <summary>Builds the pieces of the run screen: the level label, the level bar, the tutorial hint and the counters' plates.</summary>
+public static class LevelHudTemplates
+{
+    public const int HUD_SORT_ORDER = 0;
+
+    private static readonly Vector2 Top = new(0.5f, 1f);
+    private static readonly Color[] NodeColors =
+    [
+        new(1f, 1f, 1f),
+        HudStyle.CoinYellow,
+        new(1f, 0.55f, 0.15f),
+        HudStyle.DangerRed,
+    ];
+
+    private const float NODE_SIZE = 64f;
+    private const float NODE_SPACING = 92f;
+
+    /// <summary>"LEVEL n" near the top of the screen.</summary>
+    public static LevelLabel CreateLevelLabel(Transform parent)
+    {
+        // Only the gap between the crowd and coin plates is free, so a long title ("BONUS LEVEL") shrinks to fit it.
+        var text = HudStyle.CreateLabel(parent, "Level Label", Top, new Vector2(0f, -150f), new Vector2(470f, 110f), "LEVEL 1", 84f);
+        text.AutoFit = true;
+        text.MinFontSize = 48f;
+        var label = text.AddComponent<LevelLabel>();
+        label.levelLabel = text;
+        return label;
+    }
+
+    /// <summary>Ten nodes in a row under the label, each with an icon per kind of level and a tick, and the bouncing pointer.</summary>
+    public static LevelBar CreateLevelBar(Transform parent)
+    {
+        var rect = HudStyle.CreateRect(parent, "Level Bar", Top, new Vector2(0f, -290f), new Vector2(NODE_SPACING * 10f, 160f));
+        var bar = rect.AddComponent<LevelBar>();
+        bar.canvasGroup = rect.AddComponent<CanvasGroup>();
+        HudStyle.CreatePlate(rect.Transform, "Track", new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(NODE_SPACING * 10f, 18f), HudStyle.Shade, 9f);
+        for (int i = 0; i < 10; i++)
+        {
+            bar.allLevelNodes.Add(CreateNode(rect.Transform, i));
+        }
+        var pointer = HudStyle.CreatePlate(rect.Transform, "Pointer", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(40f, 40f), Color.White, 8f);
+        pointer.Sprite = "pointer_down";
+        pointer.OutlineColor = HudStyle.Shade;
+        pointer.OutlineWidth = 4f;
+        bar.pointer = pointer;
+        return bar;
+    }
+
+    /// <summary>The first level's hint over the lower screen; inactive until the flow shows it.</summary>
+    public static TutorialUI CreateTutorialHint(Transform parent)
+    {
+        var rect = HudStyle.CreateRect(parent, "Tutorial", new Vector2(0.5f, 0f), new Vector2(0f, 420f), new Vector2(900f, 360f));
+        var hand = HudStyle.CreatePlate(rect.Transform, "Hand", new Vector2(0.5f, 0.5f), new Vector2(0f, 70f), new Vector2(150f, 150f), Color.White, 0f);
+        hand.Sprite = "hand";
+        HudStyle.CreateLabel(rect.Transform, "Hint", new Vector2(0.5f, 0.5f), new Vector2(0f, -90f), new Vector2(900f, 100f), "TAP AND DRAG TO RUN", 64f);
+        var tutorial = rect.AddComponent<TutorialUI>();
+        rect.SceneObject.SetActive(false);
+        return tutorial;
+    }
+
+    /// <summary>A rounded counter plate with an icon and a number, hidden until its phase shows it.</summary>
+    public static Text CreateCounterPlate(Transform parent, string name, Vector2 anchor, Vector2 position, string icon, Color iconColor)
+    {
+        var plate = HudStyle.CreatePlate(parent, name, anchor, position, new Vector2(260f, 110f), HudStyle.CounterShade, 55f);
+        var image = HudStyle.CreatePlate(plate.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(84f, 84f), iconColor, 42f);
+        image.Sprite = icon;
+        var text = HudStyle.CreateLabel(plate.Transform, "Count", new Vector2(0.5f, 0.5f), new Vector2(40f, 0f), new Vector2(160f, 90f), "0", 64f);
+        plate.SceneObject.SetActive(false);
+        return text;
+    }
+
+    private static LevelBarNode CreateNode(Transform parent, int index)
+    {
+        float x = (index - 4.5f) * NODE_SPACING;
+        var rect = HudStyle.CreateRect(parent, "Node " + index, new Vector2(0.5f, 0.5f), new Vector2(x, -20f), new Vector2(NODE_SIZE, NODE_SIZE));
+        var node = rect.AddComponent<LevelBarNode>();
+        node.container = rect;
+        for (int kind = 0; kind < NodeColors.Length; kind++)
+        {
+            float size = kind == (int)LevelBarNodeType.Boss ? NODE_SIZE * 1.25f : NODE_SIZE;
+            var icon = HudStyle.CreatePlate(rect.Transform, ((LevelBarNodeType)kind).ToString(), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size, size), NodeColors[kind], size / 2f);
+            icon.OutlineColor = HudStyle.Shade;
+            icon.OutlineWidth = 5f;
+            icon.LowerEdge = 6f;
+            node.icons.Add(icon.SceneObject);
+        }
+        var tick = HudStyle.CreatePlate(rect.Transform, "Tick", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(44f, 44f), HudStyle.GoGreen, 22f);
+        tick.Sprite = "tick";
+        node.tick = tick.SceneObject;
+        node.topPosPointer = HudStyle.CreateRect(rect.Transform, "Pointer Top", new Vector2(0.5f, 0.5f), new Vector2(0f, 78f), new Vector2(1f, 1f));
+        node.bottomPosPointer = HudStyle.CreateRect(rect.Transform, "Pointer Bottom", new Vector2(0.5f, 0.5f), new Vector2(0f, 56f), new Vector2(1f, 1f));
+        return node;
+    }
+}

@@ -1,0 +1,31 @@
+using Dinoloop.Game.Content;
+using Dinoloop.Game.Level.Layout;
+
+namespace Dinoloop.Game.Level.Items.Obstacles;
+
+/// <summary>
+/// A broken bridge: a gap of <see cref="GapLength"/> world units along the track, starting at the item's position,
+/// with a fall zone over it; stepping on <see cref="Button"/> (when there is one) lowers the bridge.
+/// </summary>
+public sealed record BridgeItem : LevelItem
+{
+    /// <summary>The item's "kind" in the layout JSON.</summary>
+    public const string KIND = "bridge";
+
+    [System.Text.Json.Serialization.JsonIgnore]
+    public override string Kind => KIND;
+
+    public float GapLength { get; init; } = 4f;
+
+    public TrackPoint? Button { get; init; }
+
+    internal override void Validate(ContentValidator v, LevelLayout layout, string at)
+    {
+        v.Require(GapLength > 0f, at + ".gapLength", "must be positive");
+        if (Button != null)
+        {
+            v.Require(Button.T < T, at + ".button.t", $"the button at {Button.T} must come before the bridge at {T}");
+            v.Require(Math.Abs(Button.X) <= layout.HorizontalLimit, at + ".button.x", $"|{Button.X}| is beyond the horizontal limit {layout.HorizontalLimit}");
+        }
+    }
+}

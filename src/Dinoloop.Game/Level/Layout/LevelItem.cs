@@ -1,0 +1,58 @@
+using System.Numerics;
+using System.Text.Json.Serialization;
+using Dinoloop.Game.Level.Scenery;
+using Dinoloop.Platform.Scenes;
+
+namespace Dinoloop.Game.Level.Layout;
+
+/// <summary>
+/// One thing placed along a layout's track: at normalized position <see cref="T"/> (by arc length, 0 at the start,
+/// 1 at the end) and lateral offset <see cref="X"/> (world units, + to the right). The JSON names the kind in
+/// "kind" (the kinds and their record types are those registered in <see cref="LevelItemFactories"/>); each
+/// kind adds its own fields. <see cref="Path"/> names one of the layout's extra paths when the item
+/// stands on a bonus or air platform instead of the main track.
+/// </summary>
+public abstract record LevelItem
+{
+    /// <summary>The kind as written in the JSON; the key of the item factories.</summary>
+    [JsonIgnore]
+    public abstract string Kind { get; }
+
+    public required float T { get; init; }
+
+    public float X { get; init; }
+
+    /// <summary>Height above the path, world units.</summary>
+    public float Y { get; init; }
+
+    /// <summary>Id of an extra path of the layout; null means the main track.</summary>
+    public string? Path { get; init; }
+
+    /// <summary>
+    /// Whether <see cref="X"/> must lie within the track's horizontal limit; what stands beside the track (decorations,
+    /// the merge board, the bonus end) may be placed further out.
+    /// </summary>
+    [JsonIgnore]
+    public virtual bool KeepsWithinTrack => true;
+
+    /// <summary>The surface width of the extra path <paramref name="pathId"/> when this item is the one laid on it; null otherwise.</summary>
+    public virtual float? WidthOfPath(string pathId) => null;
+
+    /// <summary>Checks the kind's own fields; <paramref name="at"/> is the item's JSON path.</summary>
+    internal virtual void Validate(Content.ContentValidator v, LevelLayout layout, string at)
+    {
+    }
+
+    /// <summary>
+    /// Called by the layout builder with the object made for this item, just before its factory runs; a kind the level
+    /// keeps a handle on (the merge box and board, the bonus end) stores the object there.
+    /// </summary>
+    internal virtual void Placed(Level level, SceneObject obj)
+    {
+    }
+
+    /// <summary>Adds the room this item keeps free of scenery, in the level's local space (<paramref name="toLocal"/>).</summary>
+    internal virtual void AddFootprint(TrackFootprint footprint, Transform obj, Matrix4x4 toLocal)
+    {
+    }
+}

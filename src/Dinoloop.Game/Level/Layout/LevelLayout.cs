@@ -1,0 +1,90 @@
+using System.Numerics;
+using Dinoloop.Game.Content;
+
+namespace Dinoloop.Game.Level.Layout;
+
+/// <summary>
+/// One level layout (content/layouts/*.json): the main track as control points in world units, extra paths for
+/// platforms, and the items placed along them. The runner moves at about 10 world units per second, so a normal
+/// track of 300–450 units takes 30–45 s to run.
+/// </summary>
+public sealed record LevelLayout : IContentRecord
+{
+    public const string NORMAL = "normal";
+    public const string BONUS = "bonus";
+
+    public required string Id { get; init; }
+
+    public required string Name { get; init; }
+
+    /// <summary>"normal" (run, merge, fight) or "bonus" (a coin run ending at the bonus end).</summary>
+    public required string Kind { get; init; }
+
+    /// <summary>How far sideways the runners may move, ± world units.</summary>
+    public required float HorizontalLimit { get; init; }
+
+    /// <summary>Width of the track surface between the kerbs, world units; at least twice the horizontal limit.</summary>
+    public required float Width { get; init; }
+
+    public required IReadOnlyList<Vector3> Track { get; init; }
+
+    public IReadOnlyList<LevelPathContent> Paths { get; init; } = Array.Empty<LevelPathContent>();
+
+    public required IReadOnlyList<LevelItem> Items { get; init; }
+
+    public bool IsBonus => Kind == BONUS;
+
+    public LevelPathContent? FindPath(string id) => Paths.FirstOrDefault(p => p.Id == id);
+
+    public IEnumerable<T> ItemsOf<T>() where T : LevelItem => Items.OfType<T>();
+
+    /// <summary>A seed for the scenery that depends only on the id, so a layout always looks the same.</summary>
+    public int ScenerySeed
+    {
+        get
+        {
+            // FNV-1a: string.GetHashCode changes from run to run.
+            uint h = 2166136261;
+            foreach (char c in Id)
+            {
+                h = (h ^ c) * 16777619;
+            }
+            return (int)(h & 0x7FFFFFFF);
+        }
+    }
+
+    public void Validate(ContentValidator v)
+    {
+        v.Require(Id.Length > 0, "$.id", "the id is empty");
+        v.Require(Kind is NORMAL or BONUS, "$.kind", $"\"{Kind}\" is not one of {NORMAL}, {BONUS}");
+        v.Require(HorizontalLimit > 0f, "$.horizontalLimit", "must be positive");
+        v.Require(Width >= 2f * HorizontalLimit, "$.width", $"width {Width} is narrower than twice the horizontal limit {HorizontalLimit}");
+        ValidatePoints(v, Track, "$.track");
+        var ids = new HashSet<string>();
+        for (int i = 0; i < Paths.Count; i++)
+        {
+            v.Require(ids.Add(Paths[i].Id), $"$.paths[{i}].id", $"\"{Paths[i].Id}\" is listed twice");
+            ValidatePoints(v, Paths[i].Points, $"$.paths[{i}].points");
+        }
+        v.RequireNotEmpty(Items, "$.items", "a layout needs at least its merge box and merge board");
+        for (int i = 0; i < Items.Count; i++)
+        {
+            var item = Items[i];
+            string at = $"$.items[{i}]";
+            v.Require(item.T is >= 0f and <= 1f, at + ".t", $"{item.T} is not within 0…1");
+            v.Require(item.Path == null || FindPath(item.Path) != null, at + ".path", $"no extra path \"{item.Path}\" in this layout");
+            float limit = item.Path == null ? HorizontalLimit : Width;
+            v.Require(!item.KeepsWithinTrack || Math.Abs(item.X) <= limit, at + ".x", $"|{item.X}| is beyond the horizontal limit {limit}");
+            item.Validate(v, this, at);
+        }
+    }
+
+    private static void ValidatePoints(ContentValidator v, IReadOnlyList<Vector3> points, string at)
+    {
+        v.Require(points.Count >= 2, at, $"a path needs at least two control points, found {points.Count}");
+        for (int i = 1; i < points.Count; i++)
+        {
+            v.Require(Vector3.DistanceSquared(points[i - 1], points[i]) > 1e-4f, $"{at}[{i}]", "the point repeats the one before it");
+        }
+    }
+}

@@ -1,7 +1,0 @@
-namespace Dinoloop.Game.Level;
-
-/// <summary>A list of levels in play order: the fixed list played once, or the loop list repeated after it.</summary>
-public sealed class LevelDinoDefinition
-{
-    public List<LevelData> levels = new();
-}

@@ -1,8 +1,0 @@
-using Dinoloop.Platform.Scenes;
-
-namespace Dinoloop.Game.Level;
-
-/// <summary>Level-editing marker: the object is snapped onto the collider below it while authoring; nothing happens in play.</summary>
-public sealed class SnapToCollider : Component
-{
-}

@@ -1,6 +1,0 @@
-namespace Dinoloop.Game.Shell;
-
-/// <summary>A hint popup that shows which way to swipe; it adds nothing to the base life cycle.</summary>
-public class DirectionalSwipePopup : BasePopUp
-{
-}

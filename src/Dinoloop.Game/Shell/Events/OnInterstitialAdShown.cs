@@ -1,0 +1,6 @@
+namespace Dinoloop.Game.Shell.Events;
+
+/// <summary>An interstitial advert was shown.</summary>
+public sealed class OnInterstitialAdShown : GameEvent
+{
+}

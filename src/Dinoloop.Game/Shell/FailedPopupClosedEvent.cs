@@ -1,6 +1,0 @@
-namespace Dinoloop.Game.Shell;
-
-/// <summary>The player left a lost level's popup to retry.</summary>
-public sealed class FailedPopupClosedEvent : GameEvent
-{
-}

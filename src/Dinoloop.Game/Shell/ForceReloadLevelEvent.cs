@@ -1,6 +1,0 @@
-namespace Dinoloop.Game.Shell;
-
-/// <summary>Reload the current level (after a fade).</summary>
-public sealed class ForceReloadLevelEvent : GameEvent
-{
-}

@@ -1,6 +1,0 @@
-namespace Dinoloop.Game.Shell;
-
-/// <summary>Base of every event sent over the <see cref="GameEventSystem"/>; a fresh object per dispatch.</summary>
-public abstract class GameEvent
-{
-}

@@ -1,7 +1,0 @@
-namespace Dinoloop.Game.Shell;
-
-/// <summary>Something that holds the game's event bus.</summary>
-public interface IGameEventSystemManager
-{
-    GameEventSystem GameEventSystem { get; }
-}

@@ -1,7 +1,0 @@
-namespace Dinoloop.Game.Shell;
-
-/// <summary>Turns a level number into the definition that plays it.</summary>
-public interface ILevelLoader
-{
-    LevelDefinition Load(int levelIndex);
-}

@@ -1,6 +1,0 @@
-namespace Dinoloop.Game.Shell;
-
-/// <summary>A level was loaded.</summary>
-public sealed class LevelLoadedEvent : GameEvent
-{
-}

@@ -1,7 +1,0 @@
-namespace Dinoloop.Game.Shell;
-
-/// <summary>An authored asset that provides the level loader.</summary>
-public abstract class LevelLoaderScriptable
-{
-    public abstract ILevelLoader LevelLoader { get; }
-}

@@ -1,7 +1,0 @@
-namespace Dinoloop.Game.Shell;
-
-/// <summary>The game-over popup of a lost run: continuing reloads the same level.</summary>
-public class LosePopup : GameOverPopup<FailedPopupClosedEvent>
-{
-    protected override FailedPopupClosedEvent GameEvent => new();
-}

@@ -1,6 +1,0 @@
-namespace Dinoloop.Game.Shell;
-
-/// <summary>An interstitial advert was shown.</summary>
-public sealed class OnInterstitialAdShown : GameEvent
-{
-}

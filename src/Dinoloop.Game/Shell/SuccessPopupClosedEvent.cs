@@ -1,6 +1,0 @@
-namespace Dinoloop.Game.Shell;
-
-/// <summary>The player left a won level's popup to go on.</summary>
-public sealed class SuccessPopupClosedEvent : GameEvent
-{
-}

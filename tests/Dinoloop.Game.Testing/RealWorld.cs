@@ -1,0 +1,43 @@
+using Dinoloop.Game.Level.Flow;
+using Dinoloop.Game.Level.Run;
+using Dinoloop.Platform.Services;
+
+namespace Dinoloop.Game.Testing;
+
+/// <summary>
+/// The game exactly as the desktop installs it, on the real content, started at a chosen level number, with
+/// analytics, haptics and host control recorded.
+/// </summary>
+public sealed class RealWorld : GameWorld
+{
+    public RealWorld(int currentLevel, int coins = 0, bool autoplay = false, int levels = 0)
+    {
+        var runtime = Test.Runtime;
+        SaveProgress(currentLevel, coins);
+        runtime.Services.Register<IAnalytics>(Analytics);
+        runtime.Services.Register<IHaptics>(Haptics);
+        runtime.Services.Register<IHostControl>(Host);
+        GameEntry.Install(runtime, new GameOptions(Autoplay: autoplay, Levels: levels));
+        runtime.Scenes.LoadImmediate(GameEntry.FirstScene);
+        Test.Until(() => Gameplay.instance is { } g && g.Runtime == runtime && g.Exists && g.levelInstance != null, 5f, "the level scene");
+        Test.Frames(1);
+    }
+
+    public MemoryAnalytics Analytics { get; } = new();
+
+    public RecordingHaptics Haptics { get; } = new();
+
+    public QuitRecorder Host { get; } = new();
+
+    public Gameplay Gameplay => Test.Runtime.Instances.Require<Gameplay>();
+
+    public Player Player => Gameplay.player!;
+
+    /// <summary>Records the host's quit requests.</summary>
+    public sealed class QuitRecorder : IHostControl
+    {
+        public int Requests { get; private set; }
+
+        public void RequestQuit() => Requests++;
+    }
+}

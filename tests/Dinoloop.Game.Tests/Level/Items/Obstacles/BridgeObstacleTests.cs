@@ -1,0 +1,76 @@
+using System.Numerics;
+using Dinoloop.Game.Level.Items.Obstacles;
+
+namespace Dinoloop.Game.Tests.Level.Items.Obstacles;
+
+public class BridgeObstacleTests
+{
+    [Fact]
+    public void A_crowd_member_falling_off_an_open_bridge_stays_in_the_crowd()
+    {
+        var world = new ItemsWorld(playerLevel: 3);
+        var bridge = world.Item<BridgeObstacle>(BridgeItemKind.TEMPLATE, new Vector3(0f, 0f, 40f));
+        var member = world.WildDino(0.1f, -1);
+        Assert.True(world.Player.crowdController!.GrabDino(member));
+        int falls = 0;
+        member.OnFall += () => falls++;
+        world.Test.Frames();
+
+        // Out of formation and into the gap.
+        member.GetComponent<Platform.Splines.SplineWalker>()!.Enabled = false;
+        member.Transform.Position = bridge.fallZone!.Bounds.Center;
+        world.Test.Frames();
+
+        Assert.Equal(1, falls);
+        Assert.Contains(member, world.Player.crowdController.allDinos);
+        Assert.Contains(member, world.Player.allDinos);
+        Assert.False(world.Player.died);
+    }
+
+    [Fact]
+    public void A_wild_dinosaur_running_into_an_open_gap_falls()
+    {
+        var world = new ItemsWorld(playerLevel: 2);
+        var open = world.Item<BridgeObstacle>(BridgeItemKind.TEMPLATE, new Vector3(0f, 0f, 70f));
+        open.bridgeButton = null;
+        world.Test.Frames();
+        var wild = world.WildDino(0.01f, -1);
+        int falls = 0;
+        wild.OnFall += () => falls++;
+        wild.Transform.Position = open.fallZone!.Bounds.Center;
+        world.Test.Seconds(1f);
+        Assert.Equal(1, falls);
+        Assert.True(open.fallZone.Enabled);
+    }
+
+    [Fact]
+    public void The_button_closes_the_gap_once_and_a_bridge_without_one_stays_open()
+    {
+        var world = new ItemsWorld(playerLevel: 2);
+        var bridge = world.Item<BridgeObstacle>(BridgeItemKind.TEMPLATE, new Vector3(0f, 0f, 40f));
+        var open = world.Item<BridgeObstacle>(BridgeItemKind.TEMPLATE, new Vector3(0f, 0f, 70f));
+        open.bridgeButton = null;
+        world.Test.Frames();
+        int steps = 0;
+        bridge.bridgeButton!.OnButtonStep += () => steps++;
+
+        var button = bridge.bridgeButton.Transform.Position;
+        world.PlayerTo(button);
+        world.PlayerTo(button + new Vector3(0f, 0f, 10f));
+        world.PlayerTo(button);
+        world.Test.Seconds(0.5f);
+
+        Assert.Equal(1, steps);
+        Assert.False(bridge.fallZone!.Enabled);
+        Assert.True(Vector3.Distance(Vector3.Zero, bridge.bridgeModel!.LocalEulerAngles) < 0.01f);
+        Assert.True(open.fallZone!.Enabled);
+
+        // Over the lowered bridge a wild dinosaur does not fall.
+        var safe = world.WildDino(0.01f, -1);
+        int safeFalls = 0;
+        safe.OnFall += () => safeFalls++;
+        safe.Transform.Position = bridge.fallZone.Bounds.Center;
+        world.Test.Frames();
+        Assert.Equal(0, safeFalls);
+    }
+}
