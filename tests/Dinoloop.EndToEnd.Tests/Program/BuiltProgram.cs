@@ -32,9 +32,11 @@ public sealed class BuiltProgram : IDisposable
     /// <summary>
     /// Runs the program with <paramref name="args"/>; under a virtual display when <paramref name="display"/> is set,
     /// through the command <paramref name="wrapper"/> when one is given (the program's own command line follows it).
+    /// With <paramref name="killAfter"/> the program is killed outright (SIGKILL, no chance to tidy up) once that time
+    /// has passed, unless it ended before.
     /// </summary>
     public Outcome Run(IEnumerable<string> args, bool display = false, int timeoutSeconds = 120, IReadOnlyDictionary<string, string?>? environment = null,
-        IReadOnlyList<string>? wrapper = null, string? programPath = null)
+        IReadOnlyList<string>? wrapper = null, string? programPath = null, TimeSpan? killAfter = null)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var start = new ProcessStartInfo
@@ -81,6 +83,10 @@ public sealed class BuiltProgram : IDisposable
         using var process = Process.Start(start) ?? throw new InvalidOperationException("Could not start the program.");
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
+        if (killAfter is { } after && !process.WaitForExit(after))
+        {
+            process.Kill();
+        }
         if (!process.WaitForExit(TimeSpan.FromSeconds(timeoutSeconds)))
         {
             process.Kill(entireProcessTree: true);
