@@ -72,12 +72,16 @@ public static class Program
         return 0;
     }
 
-    /// <summary>Installs the game and the desktop's own pages (the UI check) into a runtime.</summary>
+    /// <summary>Installs the game and the desktop's own pages (the UI check, the measuring scenes) into a runtime.</summary>
     private static void Install(GameRuntime runtime, HostOptions options, GameOptions gameOptions)
     {
         GameEntry.Install(runtime, gameOptions);
         UiDemoScene.Register(runtime);
-        ShowcaseScenes.Of(runtime).Add("ui", "every kind of UI graphic the renderer draws, for judging the UI by eye", UiDemoScene.NAME);
+        var pages = ShowcaseScenes.Of(runtime);
+        pages.Add("ui", "every kind of UI graphic the renderer draws, for judging the UI by eye", UiDemoScene.NAME);
+        pages.Add(RenderBenchScene.CROWD, "a crowd of 60 running behind its leader, each in its own stride, for measuring drawing", RenderBenchScene.BuildCrowd);
+        pages.Add(RenderBenchScene.HERD, "the crowd of 60 in step, one pose shared by all, for measuring drawing", RenderBenchScene.BuildHerd);
+        pages.Add(RenderBenchScene.BATTLE, "40 against 40 striking in turn, seen from above the field, for measuring drawing", RenderBenchScene.BuildBattle);
     }
 
     private static GameOptions ToGameOptions(HostOptions options, int seed) =>
@@ -107,7 +111,7 @@ public static class Program
             try
             {
                 // Started now, so a folder that takes no file fails before the run rather than after it.
-                report = FrameReportWriter.Open(reportFile, options.Headless ? "headless" : "window");
+                report = FrameReportWriter.Open(reportFile, options.Headless ? FrameReportWriter.HEADLESS : "window");
             }
             catch (IOException ex)
             {
@@ -163,9 +167,11 @@ public static class Program
                 ShowDemoAd(ads, options.DemoAd, log);
             }
 
-            var recorder = new FrameRecorder(report);
+            var recorder = new FrameRecorder(report, drawingFrom: WindowHost.WARM_UP_FRAMES);
             using var stop = new StopSignal();
             code = 0;
+            DrawingStatistics.Summary? floor = null;
+            DrawingStatistics.Summary? frozen = null;
             if (options.Headless)
             {
                 new HeadlessHost(runtime, recorder, stop, control, ads, store).Run(options.Frames);
@@ -174,9 +180,11 @@ public static class Program
             {
                 using var window = new WindowHost(options, runtime, log, recorder, stop, control, ads, store, screenshot, rating, dueReminder);
                 code = window.Run(Path.Combine(AppContext.BaseDirectory, "content", "fonts", "Lato-Black.ttf"));
+                floor = window.FloorSummary;
+                frozen = window.FrozenSummary;
             }
             runtime.NotifyQuitting();
-            if (report != null && !FinishReport(report, recorder, reportFile!, log))
+            if (report != null && !FinishReport(report, recorder, reportFile!, log, floor, frozen))
             {
                 code = FAILURE;
             }
@@ -247,9 +255,13 @@ public static class Program
         }
     }
 
-    private static bool FinishReport(FrameReportWriter report, FrameRecorder recorder, OutputFile file, ILog log)
+    private static bool FinishReport(FrameReportWriter report, FrameRecorder recorder, OutputFile file, ILog log,
+        DrawingStatistics.Summary? floor, DrawingStatistics.Summary? frozen)
     {
-        if (!report.Finish(recorder.Statistics.Summarize()))
+        recorder.Flush();
+        // Only a window draws; a headless report has no drawing figures.
+        var drawing = recorder.DrawnFrames > 0 ? recorder.SummarizeDrawing() : (DrawingStatistics.Summary?)null;
+        if (!report.Finish(recorder.Statistics.Summarize(), drawing, floor, frozen))
         {
             log.Error($"Could not write the frame report '{file.Path}': {report.Failure}");
             return false;

@@ -9,6 +9,9 @@ namespace Dinoloop.Desktop.Hosting;
 /// </summary>
 public sealed class FrameReportWriter : IDisposable
 {
+    /// <summary>The mode of a run without a window: its frames have no drawing figures.</summary>
+    public const string HEADLESS = "headless";
+
     // Frames pass to the file in batches this size, so the writer's buffer stays small.
     private const int FLUSH_EVERY = 512;
 
@@ -16,12 +19,14 @@ public sealed class FrameReportWriter : IDisposable
     private readonly string temporary;
     private readonly FileStream stream;
     private readonly Utf8JsonWriter json;
+    private readonly bool window;
     private long frame;
     private bool done;
 
     private FrameReportWriter(OutputFile output, string mode)
     {
         this.output = output;
+        window = mode != HEADLESS;
         temporary = output.TemporaryPath();
         stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16);
         json = new Utf8JsonWriter(stream);
@@ -60,6 +65,13 @@ public sealed class FrameReportWriter : IDisposable
             json.WriteNumber("updateMs", Math.Round(sample.UpdateMs, 4));
             json.WriteNumber("drawMs", Math.Round(sample.DrawMs, 4));
             json.WriteNumber("allocatedBytes", sample.AllocatedBytes);
+            if (window)
+            {
+                json.WriteNumber("swapMs", Math.Round(sample.SwapMs, 4));
+                json.WriteNumber("drawCalls", sample.DrawCalls);
+                json.WriteNumber("triangles", sample.Triangles);
+                json.WriteNumber("intervalMs", Math.Round(sample.IntervalMs, 4));
+            }
             json.WriteEndObject();
             if (frame % FLUSH_EVERY == 0)
             {
@@ -73,8 +85,13 @@ public sealed class FrameReportWriter : IDisposable
         }
     }
 
-    /// <summary>Writes the summary and puts the report in place. False (with <see cref="Failure"/>) when it could not be written.</summary>
-    public bool Finish(FrameStatistics.Summary summary)
+    /// <summary>
+    /// Writes the summaries and puts the report in place: the update times and allocations, in a window the drawing
+    /// figures, the collections of the run, and after a floor run the renderer's frozen frame against the bare
+    /// replay of its draws. False (with <see cref="Failure"/>) when it could not be written.
+    /// </summary>
+    public bool Finish(FrameStatistics.Summary summary, DrawingStatistics.Summary? drawing = null,
+        DrawingStatistics.Summary? floor = null, DrawingStatistics.Summary? frozen = null)
     {
         if (done)
         {
@@ -96,6 +113,23 @@ public sealed class FrameReportWriter : IDisposable
                 json.WriteNumber("steadyStateBytesPerFrame", Math.Round(summary.SteadyStateBytesPerFrame, 1));
                 json.WriteNumber("steadyStateFromFrame", summary.SteadyStateFromFrame + 1);
                 json.WriteEndObject();
+                if (drawing is { } d)
+                {
+                    WriteDrawing("drawing", d);
+                }
+                // Collections stop the main thread too: a long frame with a collection in it is not the renderer's.
+                json.WriteStartObject("collections");
+                json.WriteNumber("gen0", GC.CollectionCount(0));
+                json.WriteNumber("gen1", GC.CollectionCount(1));
+                json.WriteNumber("gen2", GC.CollectionCount(2));
+                json.WriteNumber("totalPauseMs", Math.Round(GC.GetTotalPauseDuration().TotalMilliseconds, 2));
+                json.WriteEndObject();
+                if (floor is { } f && frozen is { } r)
+                {
+                    WriteDrawing("floor", f);
+                    WriteDrawing("frozenFrame", r);
+                    json.WriteNumber("rendererOverFloor", Math.Round(r.Work.P50 / Math.Max(1e-6, f.Work.P50), 3));
+                }
                 json.WriteEndObject();
                 json.Flush();
                 stream.Flush(flushToDisk: true);
@@ -122,6 +156,33 @@ public sealed class FrameReportWriter : IDisposable
             OutputFile.Discard(temporary);
             return false;
         }
+    }
+
+    private void WriteDrawing(string name, DrawingStatistics.Summary d)
+    {
+        json.WriteStartObject(name);
+        json.WriteNumber("frames", d.Frames);
+        json.WriteNumber("fromFrame", d.From + 1);
+        WriteSpread("updateMs", d.Update);
+        WriteSpread("submitMs", d.Submit);
+        WriteSpread("swapMs", d.Swap);
+        WriteSpread("workMs", d.Work);
+        WriteSpread("drawCalls", d.DrawCalls);
+        WriteSpread("triangles", d.Triangles);
+        json.WriteNumber("framesOver16_7Ms", d.FramesOverBudget);
+        json.WriteNumber("framesPerSecond", Math.Round(d.FramesPerSecond, 2));
+        json.WriteEndObject();
+    }
+
+    private void WriteSpread(string name, FigureSketch.Spread s)
+    {
+        json.WriteStartObject(name);
+        json.WriteNumber("mean", Math.Round(s.Mean, 4));
+        json.WriteNumber("p50", Math.Round(s.P50, 4));
+        json.WriteNumber("p95", Math.Round(s.P95, 4));
+        json.WriteNumber("p99", Math.Round(s.P99, 4));
+        json.WriteNumber("max", Math.Round(s.Max, 4));
+        json.WriteEndObject();
     }
 
     /// <summary>Drops an unfinished report: the temporary file goes, the report path is left as it was.</summary>

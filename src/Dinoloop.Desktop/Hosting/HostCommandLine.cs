@@ -25,6 +25,7 @@ public static class HostCommandLine
         var frames = new Option<int?>("--frames") { Description = "Stop after N frames.", HelpName = "N", CustomParser = r => ParseInt(r, "--frames", 1) };
         var report = new Option<string?>("--report") { Description = "Write frame timings and allocations as JSON at exit.", HelpName = "FILE" };
         var gallery = new Option<bool>("--gallery") { Description = "Open the model gallery." };
+        var renderFloor = new Option<bool>("--render-floor") { Description = "Play to the middle of --frames, then time that frame's draws replayed by bare Raylib calls against the renderer (in the log and --report)." };
         var scene = new Option<string?>("--scene") { Description = "Open one page of the scene browser instead of the game; alone, list the pages.", HelpName = "NAME", Arity = ArgumentArity.ZeroOrOne };
         var meshToPath = new Option<string?>("--mesh-to-path") { Description = "Write the track control points made from an OBJ file's vertices, then exit (no window).", HelpName = "MESH.obj" };
         var pathOut = new Option<string?>("--out") { Description = "With --mesh-to-path: write the points to FILE instead of standard output.", HelpName = "FILE" };
@@ -41,7 +42,7 @@ public static class HostCommandLine
 
         var root = new RootCommand("Dinoloop: run, grow a crowd of dinosaurs, merge it on a board, fight across an open map.")
         {
-            save, debug, mute, noAds, seed, autoplay, levels, headless, screenshot, frames, report, gallery, scene, window, meshToPath, pathOut, reverse, thin, uiDemo, demoAd, debugOpen, debugOpenAfter, debugDemo,
+            save, debug, mute, noAds, seed, autoplay, levels, headless, screenshot, frames, report, gallery, renderFloor, scene, window, meshToPath, pathOut, reverse, thin, uiDemo, demoAd, debugOpen, debugOpenAfter, debugDemo,
         };
         root.Validators.Add(r =>
         {
@@ -55,6 +56,10 @@ public static class HostCommandLine
             if (r.GetResult(headless) != null && r.GetResult(screenshot) != null)
             {
                 r.AddError("--screenshot needs a window and cannot be combined with --headless.");
+            }
+            if (r.GetResult(headless) != null && r.GetResult(renderFloor) != null)
+            {
+                r.AddError("--render-floor draws, so it needs a window and cannot be combined with --headless.");
             }
             // With --autoplay a page's own scripted finger drives the pointer instead of the mouse.
             if (r.GetResult(scene) != null && (r.GetResult(gallery) != null || r.GetResult(uiDemo) != null))
@@ -107,6 +112,7 @@ public static class HostCommandLine
                 Frames = result.GetValue(frames),
                 ReportPath = result.GetValue(report),
                 Gallery = result.GetValue(gallery),
+                RenderFloor = result.GetValue(renderFloor),
                 Scene = result.GetResult(scene) == null ? null : result.GetValue(scene) ?? "",
                 UiDemo = result.GetValue(uiDemo),
                 DemoAd = result.GetValue(demoAd),

@@ -46,6 +46,9 @@ public sealed record HostOptions
 
     public bool Gallery { get; init; }
 
+    /// <summary>Plays to a frame, then measures that frame's draws replayed by bare Raylib calls against the renderer.</summary>
+    public bool RenderFloor { get; init; }
+
     /// <summary>A page of the scene browser to open instead of the game; empty lists the pages; null opens the game.</summary>
     public string? Scene { get; init; }
 

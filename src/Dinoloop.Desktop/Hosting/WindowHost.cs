@@ -44,6 +44,8 @@ public sealed class WindowHost : IDisposable
     private bool everFocused;
     private bool clampNextFrame;
     private bool windowOpen;
+    private DrawingStatistics.Summary? floorSummary;
+    private DrawingStatistics.Summary? frozenSummary;
 
     public WindowHost(HostOptions options, GameRuntime runtime, ILog log, FrameRecorder recorder, StopSignal stop, HostControl control, LocalAdMediation ads,
         RetryingKeyValueStore? store = null, OutputFile? screenshot = null,
@@ -69,6 +71,18 @@ public sealed class WindowHost : IDisposable
     /// <summary>Sound cues for haptic pulses (with their camera punch).</summary>
     public SoundHaptics Haptics => haptics;
 
+    /// <summary>After a <c>--render-floor</c> run: the bare replay's frames.</summary>
+    public DrawingStatistics.Summary? FloorSummary => floorSummary;
+
+    /// <summary>After a <c>--render-floor</c> run: the renderer's own frames of the same frozen scene.</summary>
+    public DrawingStatistics.Summary? FrozenSummary => frozenSummary;
+
+    /// <summary>Frames at the start of a run whose figures the drawing summary leaves out (first uses, uploads).</summary>
+    public const int WARM_UP_FRAMES = 60;
+
+    /// <summary>Replays of the floor mode left out of its figures, for the same reason.</summary>
+    public const int FLOOR_WARM_UP_FRAMES = 10;
+
     /// <summary>Raised with false when the window goes to the background and true when it comes back.</summary>
     public event Action<bool>? FocusChanged;
 
@@ -92,7 +106,9 @@ public sealed class WindowHost : IDisposable
         Raylib.SetWindowMinSize(WindowDefaults.MIN_WIDTH, WindowDefaults.MIN_HEIGHT);
         // Esc belongs to the game (it pauses); only the window's close button ends the program.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(runtime.Time.TargetFrameRate);
+        // The loop keeps the frame rate itself, so the swap is timed apart from the wait that caps it.
+        Raylib.SetTargetFPS(0);
+        long periodTicks = (long)(Stopwatch.Frequency / (double)runtime.Time.TargetFrameRate);
         runtime.ScreenDpi = ScreenDensity.OfMonitor(Raylib.GetCurrentMonitor());
         log.Info($"Screen density {runtime.ScreenDpi:0} dpi.");
 
@@ -133,6 +149,14 @@ public sealed class WindowHost : IDisposable
 
         long last = Stopwatch.GetTimestamp();
         int frame = 0;
+        // The floor mode plays the game up to the capture frame, then freezes it and alternates the renderer's
+        // frame of the frozen scene with a bare replay of that frame's draws, so both see the same load.
+        int captureAt = options.RenderFloor ? Math.Max(WARM_UP_FRAMES + 1, (options.Frames ?? 1200) / 2) : -1;
+        List<DrawRecord>? captured = null;
+        RenderFloor? floor = options.RenderFloor ? renderer.CreateFloor() : null;
+        // The first replays pay for the copy of the picture: a few are left out.
+        var frozenFrames = new FrameRecorder(drawingFrom: FLOOR_WARM_UP_FRAMES);
+        var floorFrames = new FrameRecorder(drawingFrom: FLOOR_WARM_UP_FRAMES);
         while (!quitRequested && !control.QuitRequested && !stop.Requested && !Raylib.WindowShouldClose())
         {
             long now = Stopwatch.GetTimestamp();
@@ -176,23 +200,70 @@ public sealed class WindowHost : IDisposable
 
             Raylib.BeginDrawing();
             drawTicks = 0;
-            recorder.BeginStep();
-            runtime.Step(frameDelta);
-            var sample = recorder.EndStep(drawTicks);
+            bool frozen = captured != null;
+            var frameRecorder = !frozen ? recorder : frame % 2 == 0 ? frozenFrames : floorFrames;
+            frameRecorder.BeginStep();
+            if (frame == captureAt)
+            {
+                renderer.Capture = new List<DrawRecord>();
+            }
+            if (!frozen)
+            {
+                runtime.Step(frameDelta);
+            }
+            else if (frameRecorder == frozenFrames)
+            {
+                OnDraw();
+            }
+            else
+            {
+                long start = Stopwatch.GetTimestamp();
+                renderer.RenderFloor(floor!, captured!);
+                drawTicks = Stopwatch.GetTimestamp() - start;
+            }
+            if (renderer.Capture != null)
+            {
+                captured = renderer.Capture;
+                renderer.Capture = null;
+                renderer.HoldBatches = true;
+                log.Info($"Floor mode: captured frame {frame + 1} with {captured.Count} lit draws; the game stops here.");
+            }
+            long swapStart = Stopwatch.GetTimestamp();
+            renderer.Present(box);
+            Raylib.EndDrawing();
+            long swapTicks = Stopwatch.GetTimestamp() - swapStart;
+            var sample = frameRecorder.EndStep(drawTicks, swapTicks, renderer.Stats.DrawCalls, renderer.Stats.Triangles);
             if (readout != null)
             {
                 readout.LastUpdateMs = sample.UpdateMs;
             }
-            renderer.Present(box);
-            Raylib.EndDrawing();
+            if (frame == 0)
+            {
+                LogFirstFrame();
+            }
 
             frame++;
             if (options.Frames is int limit && frame >= limit)
             {
+                frameRecorder.SetLastInterval(Stopwatch.GetTimestamp() - now);
                 break;
             }
+            long left = now + periodTicks - Stopwatch.GetTimestamp();
+            if (left > 0)
+            {
+                Raylib.WaitTime(left / (double)Stopwatch.Frequency);
+            }
+            frameRecorder.SetLastInterval(Stopwatch.GetTimestamp() - now);
         }
         runtime.Draw -= OnDraw;
+        if (options.ReportPath != null || options.RenderFloor)
+        {
+            log.Info(DrawingStatistics.Describe("Frames", recorder.SummarizeDrawing()));
+        }
+        if (options.RenderFloor)
+        {
+            ReportFloor(recorder, frozenFrames, floorFrames);
+        }
 
         if (screenshot != null && !Screenshot(screenshot))
         {
@@ -200,6 +271,34 @@ public sealed class WindowHost : IDisposable
         }
         return 0;
     }
+
+    private void ReportFloor(FrameRecorder game, FrameRecorder frozen, FrameRecorder floor)
+    {
+        var g = game.SummarizeDrawing();
+        var r = frozen.SummarizeDrawing();
+        var f = floor.SummarizeDrawing();
+        if (r.Frames == 0 || f.Frames == 0)
+        {
+            log.Error(floor.DrawnFrames == 0
+                ? "Floor mode: the run ended before the capture frame; give it more --frames."
+                : $"Floor mode: too few frames after the capture frame to measure ({floor.DrawnFrames} replays, the first {FLOOR_WARM_UP_FRAMES} left out); give it more --frames.");
+            return;
+        }
+        frozenSummary = r;
+        floorSummary = f;
+        log.Info(DrawingStatistics.Describe("Renderer, frozen frame", r));
+        log.Info(DrawingStatistics.Describe("Floor, bare replay", f));
+        log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"Floor ratio: renderer/floor {r.Work.P50 / Math.Max(1e-6, f.Work.P50):0.00}x, game/floor {g.Work.P50 / Math.Max(1e-6, f.Work.P50):0.00}x (work p50)."));
+    }
+
+    private static void LogFirstFrameTo(ILog log)
+    {
+        var started = Process.GetCurrentProcess().StartTime;
+        log.Info($"First frame shown {(DateTime.Now - started).TotalMilliseconds:0} ms after the program started.");
+    }
+
+    private void LogFirstFrame() => LogFirstFrameTo(log);
 
     private void OnDraw()
     {

@@ -62,6 +62,10 @@ public sealed unsafe class BlobShadowPass : IRenderPass, IDisposable
             var scale = t.LossyScale;
             float radius = r.BlobShadowRadius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z)) * (1f - 0.4f * rise);
             float y = ground + LIFT;
+            if (!view.Frustum.Intersects(new Vector3(p.X, y, p.Z), radius))
+            {
+                continue;
+            }
             Rlgl.Color4ub(Tint.R, Tint.G, Tint.B, (byte)(alpha * 255f));
             Rlgl.TexCoord2f(0f, 0f);
             Rlgl.Vertex3f(p.X - radius, y, p.Z - radius);

@@ -13,9 +13,10 @@ namespace Dinoloop.Desktop.Rendering;
 /// <summary>
 /// Draws one frame of the portrait picture into a render texture sized to the letterboxed rectangle (twice
 /// that on small windows, then filtered down, which smooths the edges), then puts it into the window between
-/// bars. The frame is: sky, then the world passes under the camera (opaque meshes, blob shadows, transparent
-/// meshes, particles, world texts in depth), then the screen passes in logical pixels (labels over the world,
-/// then the game's UI), and last the host's own overlays.
+/// bars. The frame is: the world passes under the camera (opaque meshes, the sky where they left the depth
+/// clear, blob shadows, transparent meshes, particles, world texts in depth) — or only the sky when there is no
+/// camera — then the screen passes in logical pixels (labels over the world, then the game's UI), and last the
+/// host's own overlays.
 /// </summary>
 public sealed class FrameRenderer : IDisposable
 {
@@ -32,6 +33,7 @@ public sealed class FrameRenderer : IDisposable
     private readonly BlobShadowPass shadows;
     private readonly SdfFont font;
     private readonly ParticleRenderer particles;
+    private readonly MeshPass opaque;
     private RenderTexture2D target;
     private bool hasTarget;
 
@@ -42,14 +44,21 @@ public sealed class FrameRenderer : IDisposable
         lit = new LitShader();
         sky = new SkyRenderer();
         shadows = new BlobShadowPass();
-        font = SdfFont.Load(fontPath);
+        var cache = new AssetCache(AssetCache.DefaultFolder(), log);
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        font = SdfFont.Load(fontPath, cache);
+        log.Info($"Font field {(cache.LastWasHit ? "read from the cache" : "made")} in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms.");
         Text = new TextRenderer(font);
         View = new FrameView(runtime, Text, scene);
-        Sprites = new SpriteAtlas(log);
+        start = System.Diagnostics.Stopwatch.GetTimestamp();
+        Sprites = new SpriteAtlas(log, cache);
+        log.Info($"Sprite atlas {(cache.LastWasHit ? "read from the cache" : "painted")} in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms.");
         View.Sprites = Sprites;
         Ui = new UiRenderer(Sprites, font);
         particles = new ParticleRenderer();
-        WorldPasses.Add(new MeshPass(lit, Meshes, transparent: false));
+        opaque = new MeshPass(lit, Meshes, transparent: false);
+        WorldPasses.Add(opaque);
+        WorldPasses.Add(sky);
         WorldPasses.Add(shadows);
         WorldPasses.Add(new MeshPass(lit, Meshes, transparent: true));
         WorldPasses.Add(particles);
@@ -59,6 +68,23 @@ public sealed class FrameRenderer : IDisposable
     }
 
     public MeshCache Meshes { get; }
+
+    /// <summary>Lit draw calls and triangles of the last frame.</summary>
+    public RenderStats Stats => lit.Stats;
+
+    /// <summary>Holds the static batches as they are while the game stands frozen (the floor mode).</summary>
+    public bool HoldBatches
+    {
+        get => !opaque.LearnStatics;
+        set => opaque.LearnStatics = !value;
+    }
+
+    /// <summary>When set, the next frames' lit draws are written here (the floor mode's capture).</summary>
+    public List<DrawRecord>? Capture
+    {
+        get => lit.Capture;
+        set => lit.Capture = value;
+    }
 
     public TextRenderer Text { get; }
 
@@ -95,15 +121,18 @@ public sealed class FrameRenderer : IDisposable
         Supersample = box.Height <= SUPERSAMPLE_UP_TO_HEIGHT ? 2 : 1;
         EnsureTarget(box.Width * Supersample, box.Height * Supersample);
 
+        lit.Stats.Reset();
         View.Begin(target.Texture.Width, target.Texture.Height, unscaledDeltaTime, punch);
-        scene.Collect(runtime, View.CameraPosition);
+        scene.Collect(runtime, View.CameraPosition, View.Frustum);
         Meshes.BeginFrame();
 
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(ToRaylib(runtime.Render.SkyBottom));
-        sky.Draw(View);
-
-        if (View.Camera != null)
+        if (View.Camera == null)
+        {
+            sky.DrawFullScreen(View);
+        }
+        else
         {
             Begin3D(View);
             foreach (var pass in WorldPasses)
@@ -127,6 +156,32 @@ public sealed class FrameRenderer : IDisposable
         Raylib.EndTextureMode();
     }
 
+    /// <summary>
+    /// The floor mode's frame: the captured lit draws of a frame replayed by a bare loop into the same target under
+    /// the same camera (the last frame's view), with nothing else drawn.
+    /// </summary>
+    public void RenderFloor(RenderFloor floor, IReadOnlyList<DrawRecord> draws)
+    {
+        if (!hasTarget)
+        {
+            return;
+        }
+        lit.Stats.Reset();
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(ToRaylib(runtime.Render.SkyBottom));
+        if (View.Camera != null)
+        {
+            Begin3D(View);
+            lit.BeginFrame(View);
+            floor.Draw(draws);
+            End3D();
+        }
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>A bare replay of captured draws through this renderer's shader.</summary>
+    public RenderFloor CreateFloor() => new(lit);
+
     /// <summary>Puts the last rendered picture into the window, between bars. Call between BeginDrawing and EndDrawing.</summary>
     public void Present(Letterbox box)
     {
@@ -147,15 +202,22 @@ public sealed class FrameRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
+        LoadCameraMatrices(view);
+        Rlgl.EnableDepthTest();
+        // The view's Z flip turns front faces clockwise for OpenGL.
+        Rlgl.SetCullFace(CULL_FRONT);
+    }
+
+    /// <summary>Loads the frame's camera into Raylib's projection and model-view matrices (model-view left current).</summary>
+    public static void LoadCameraMatrices(FrameView view)
+    {
+        Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
         // Raylib takes matrices in column-vector order: the transpose of System.Numerics'.
         Rlgl.MultMatrixf(Matrix4x4.Transpose(view.Projection));
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(Matrix4x4.Transpose(view.View));
-        Rlgl.EnableDepthTest();
-        // The view's Z flip turns front faces clockwise for OpenGL.
-        Rlgl.SetCullFace(CULL_FRONT);
     }
 
     private static void End3D()

@@ -55,6 +55,9 @@ public sealed class FrameView
 
     public Matrix4x4 ViewProjection { get; private set; } = Matrix4x4.Identity;
 
+    /// <summary>The drawn camera's view volume; lets everything through when there is no camera.</summary>
+    public Frustum Frustum { get; private set; }
+
     /// <summary>Size of the render target in pixels.</summary>
     public int TargetWidth { get; private set; }
 
@@ -74,6 +77,7 @@ public sealed class FrameView
         Camera = Runtime.MainCamera is { } c && c.Exists ? c : null;
         if (Camera == null)
         {
+            Frustum = default;
             return;
         }
         var t = Camera.Transform;
@@ -89,6 +93,7 @@ public sealed class FrameView
         View = ViewMatrices.View(CameraPosition, CameraRotation);
         Projection = ViewMatrices.Projection(FieldOfView, Platform.Rendering.Camera.Aspect, NearClip, FarClip);
         ViewProjection = View * Projection;
+        Frustum = new Frustum(ViewProjection);
     }
 
     /// <summary>A world point in logical pixels (y up) as this frame draws it; z is the distance in front of the camera.</summary>

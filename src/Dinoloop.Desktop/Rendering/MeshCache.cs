@@ -101,12 +101,22 @@ public sealed unsafe class MeshCache : IDisposable
         gpu.AllocVertices();
         gpu.AllocNormals();
         gpu.AllocColors();
+        var bones = mesh.BoneIndices;
+        if (bones != null)
+        {
+            // The lit shader reads a skinned vertex's bone from its second texture coordinate.
+            gpu.AllocTexCoords2();
+        }
         if (indexed)
         {
             gpu.AllocIndices();
             for (int v = 0; v < positions.Length; v++)
             {
                 WriteVertex(gpu, v, positions[v], normals[v], colors[v]);
+                if (bones != null)
+                {
+                    WriteBone(gpu, v, bones[v]);
+                }
             }
         }
 
@@ -133,6 +143,12 @@ public sealed unsafe class MeshCache : IDisposable
                 WriteVertex(gpu, t * 3, positions[a], normals[a], colors[a]);
                 WriteVertex(gpu, t * 3 + 1, positions[b], normals[b], colors[b]);
                 WriteVertex(gpu, t * 3 + 2, positions[c], normals[c], colors[c]);
+                if (bones != null)
+                {
+                    WriteBone(gpu, t * 3, bones[a]);
+                    WriteBone(gpu, t * 3 + 1, bones[b]);
+                    WriteBone(gpu, t * 3 + 2, bones[c]);
+                }
             }
         }
         if (flipped == triangles && !toldAboutWinding)
@@ -157,6 +173,12 @@ public sealed unsafe class MeshCache : IDisposable
         gpu.Colors[v * 4 + 1] = ToByte(c.G);
         gpu.Colors[v * 4 + 2] = ToByte(c.B);
         gpu.Colors[v * 4 + 3] = ToByte(c.A);
+    }
+
+    private static void WriteBone(GpuMesh gpu, int v, byte bone)
+    {
+        gpu.TexCoords2[v * 2] = bone;
+        gpu.TexCoords2[v * 2 + 1] = 0f;
     }
 
     private static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);

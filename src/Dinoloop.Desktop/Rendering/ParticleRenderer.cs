@@ -6,7 +6,7 @@ namespace Dinoloop.Desktop.Rendering;
 /// <summary>
 /// Every live particle as a soft round billboard facing the camera, sized and coloured as the simulation says and
 /// fogged like the meshes around it. Particles are blended over the scene, tested against its depth but not
-/// writing it, so dust passes behind a dinosaur and never cuts holes in another puff.
+/// writing it, so dust passes behind a dinosaur and never cuts holes in another puff. Particles outside the view are skipped.
 /// </summary>
 public sealed unsafe class ParticleRenderer : IRenderPass, IDisposable
 {
@@ -30,6 +30,7 @@ public sealed unsafe class ParticleRenderer : IRenderPass, IDisposable
         var right = view.CameraRight;
         var up = view.CameraUp;
         var camera = view.CameraPosition;
+        var frustum = view.Frustum;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
@@ -47,7 +48,7 @@ public sealed unsafe class ParticleRenderer : IRenderPass, IDisposable
             {
                 system.ToWorld(particles[i], out var p, out float size);
                 var c = particles[i].Color;
-                if (size <= 0f || c.A <= 0.004f)
+                if (size <= 0f || c.A <= 0.004f || !frustum.Intersects(p, size * 0.5f))
                 {
                     continue;
                 }

@@ -7,7 +7,10 @@ namespace Dinoloop.Desktop.Rendering;
 
 /// <summary>
 /// Walks the scene once per frame and sorts what it finds into the lists the passes draw: opaque and
-/// transparent mesh renderers, blob-shadow casters, and world texts. The lists are reused, so a steady frame allocates nothing.
+/// transparent mesh renderers, blob-shadow casters, and world texts. Meshes and texts wholly outside the camera's
+/// view are left out (a shadow is judged apart from its caster: it can lie in view when its caster does not).
+/// Opaque meshes go nearest first, so the depth test spares the pixels they hide. The lists are reused, so a
+/// steady frame allocates nothing.
 /// </summary>
 public sealed class SceneCollector
 {
@@ -15,14 +18,20 @@ public sealed class SceneCollector
     public const float OPAQUE_ALPHA = 0.999f;
 
     private static readonly Comparison<Entry<MeshRenderer>> farthestFirstMesh = static (a, b) => b.Distance.CompareTo(a.Distance);
+    private static readonly Comparison<Entry<MeshRenderer>> nearestFirstMesh = static (a, b) => a.Distance.CompareTo(b.Distance);
     private static readonly Comparison<Entry<WorldText>> farthestFirstText = static (a, b) => b.Distance.CompareTo(a.Distance);
 
     private Vector3 cameraPosition;
+    private Frustum frustum;
 
     /// <summary>An item with its squared distance from the camera.</summary>
     public readonly record struct Entry<T>(T Item, float Distance);
 
-    public List<MeshRenderer> Opaque { get; } = new();
+    /// <summary>Nearest first.</summary>
+    public List<Entry<MeshRenderer>> Opaque { get; } = new();
+
+    /// <summary>Meshes and texts the frustum left out this frame.</summary>
+    public int Culled { get; private set; }
 
     /// <summary>Farthest first.</summary>
     public List<Entry<MeshRenderer>> Transparent { get; } = new();
@@ -35,9 +44,11 @@ public sealed class SceneCollector
     /// <summary>World texts drawn inside the 3D view (hidden by what stands in front, or lying in their object's plane).</summary>
     public List<WorldText> DepthTexts { get; } = new();
 
-    public void Collect(GameRuntime runtime, Vector3 camera)
+    public void Collect(GameRuntime runtime, Vector3 camera, Frustum view = default)
     {
         cameraPosition = camera;
+        frustum = view;
+        Culled = 0;
         Opaque.Clear();
         Transparent.Clear();
         ShadowCasters.Clear();
@@ -48,6 +59,7 @@ public sealed class SceneCollector
         {
             Visit(roots[i]);
         }
+        Opaque.Sort(nearestFirstMesh);
         Transparent.Sort(farthestFirstMesh);
         OverlayTexts.Sort(farthestFirstText);
     }
@@ -69,12 +81,17 @@ public sealed class SceneCollector
                 case WorldText t when t.Enabled && !string.IsNullOrEmpty(t.Text):
                     if (t.Billboard && t.AlwaysOnTop)
                     {
+                        // Drawn on the screen at no less than the smallest text size: its own pass judges what shows.
                         float d = Vector3.DistanceSquared(t.Transform.Position + t.Offset, cameraPosition);
                         OverlayTexts.Add(new Entry<WorldText>(t, d));
                     }
-                    else
+                    else if (frustum.Intersects(t.Transform.Position + t.Offset, TextRadius(t)))
                     {
                         DepthTexts.Add(t);
+                    }
+                    else
+                    {
+                        Culled++;
                     }
                     break;
             }
@@ -94,19 +111,54 @@ public sealed class SceneCollector
             // Faded out: nothing to draw, and no shadow from something invisible.
             return;
         }
-        if (alpha < OPAQUE_ALPHA)
-        {
-            var mesh = r.Mesh!;
-            var centre = r.Transform.TransformPoint((mesh.BoundsMin + mesh.BoundsMax) * 0.5f);
-            Transparent.Add(new Entry<MeshRenderer>(r, Vector3.DistanceSquared(centre, cameraPosition)));
-        }
-        else
-        {
-            Opaque.Add(r);
-        }
         if (r.CastsBlobShadow)
         {
             ShadowCasters.Add(r);
         }
+        WorldBounds(r, out var min, out var max);
+        if (!frustum.Intersects(min, max))
+        {
+            Culled++;
+            return;
+        }
+        float distance = Vector3.DistanceSquared((min + max) * 0.5f, cameraPosition);
+        if (alpha < OPAQUE_ALPHA)
+        {
+            Transparent.Add(new Entry<MeshRenderer>(r, distance));
+        }
+        else
+        {
+            Opaque.Add(new Entry<MeshRenderer>(r, distance));
+        }
     }
+
+    /// <summary>The world box around what a renderer draws: its mesh's box, or for a skinned mesh each bone's part where the bone is now.</summary>
+    public static void WorldBounds(MeshRenderer r, out Vector3 min, out Vector3 max)
+    {
+        var mesh = r.Mesh!;
+        var bones = r.Bones;
+        if (bones == null || mesh.BoneCount == 0)
+        {
+            Frustum.Transform(mesh.BoundsMin, mesh.BoundsMax, r.Transform.LocalToWorldMatrix, out min, out max);
+            return;
+        }
+        min = new Vector3(float.MaxValue);
+        max = new Vector3(float.MinValue);
+        var boxes = mesh.BoneBounds;
+        int count = Math.Min(bones.Length, boxes.Length);
+        for (int b = 0; b < count; b++)
+        {
+            Frustum.Transform(boxes[b].Min, boxes[b].Max, bones[b].LocalToWorldMatrix, out var bMin, out var bMax);
+            min = Vector3.Min(min, bMin);
+            max = Vector3.Max(max, bMax);
+        }
+        if (count == 0)
+        {
+            min = max = r.Transform.Position;
+        }
+    }
+
+    /// <summary>A sphere sure to hold a world text: its letters are at most about an em wide each, plus its outline.</summary>
+    private static float TextRadius(WorldText t) =>
+        t.Size * MathF.Abs(t.Transform.LossyScale.Y) * 1.6f * (t.Text.Length + 2);
 }

@@ -8,6 +8,8 @@ namespace Dinoloop.Desktop.Rendering;
 /// <summary>
 /// The backdrop behind everything: a full-screen vertical gradient from the sky's horizon colour to its top
 /// colour, with a band of soft pale clouds that drifts sideways as the sky turns (and as the camera turns).
+/// Under a camera it is drawn after the opaque world, just in front of the far plane and tested against depth,
+/// so its cloud noise (the dearest pixel work of the frame) runs only where the sky shows.
 /// </summary>
 public sealed unsafe class SkyRenderer : IRenderPass, IDisposable
 {
@@ -79,8 +81,46 @@ public sealed unsafe class SkyRenderer : IRenderPass, IDisposable
         turnLoc = Raylib.GetShaderLocation(shader, "turn");
     }
 
-    /// <summary>Draws the sky over the whole target; call with the target's own pixel coordinates set.</summary>
+    // Clip depth of the sky: in front of a cleared depth buffer, behind everything nearer than the far plane's last few thousandths.
+    private const float DEPTH = 0.999999f;
+
+    /// <summary>
+    /// Draws the sky where nothing opaque stands: call in the 3D pass after the opaque meshes. With no camera the
+    /// host draws it over the whole target with <see cref="DrawFullScreen"/> instead.
+    /// </summary>
     public void Draw(FrameView view)
+    {
+        Rlgl.DrawRenderBatchActive();
+        // Corners given in clip space: both matrices plain for the quad, the camera's back after it.
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Begin(view);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.Vertex3f(-1f, -1f, DEPTH);
+        Rlgl.Vertex3f(1f, -1f, DEPTH);
+        Rlgl.Vertex3f(1f, 1f, DEPTH);
+        Rlgl.Vertex3f(-1f, 1f, DEPTH);
+        Rlgl.End();
+        Raylib.EndShaderMode();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        FrameRenderer.LoadCameraMatrices(view);
+    }
+
+    /// <summary>Draws the sky over the whole target; call with the target's own pixel coordinates set.</summary>
+    public void DrawFullScreen(FrameView view)
+    {
+        Begin(view);
+        Raylib.DrawRectangle(0, 0, view.TargetWidth, view.TargetHeight, Raylib_cs.Color.White);
+        Raylib.EndShaderMode();
+    }
+
+    private void Begin(FrameView view)
     {
         var s = view.Settings;
         var resolution = new Vector2(view.TargetWidth, view.TargetHeight);
@@ -94,8 +134,6 @@ public sealed unsafe class SkyRenderer : IRenderPass, IDisposable
         Raylib.SetShaderValue(shader, topLoc, &top, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, bottomLoc, &bottom, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, turnLoc, &turn, ShaderUniformDataType.Float);
-        Raylib.DrawRectangle(0, 0, view.TargetWidth, view.TargetHeight, Raylib_cs.Color.White);
-        Raylib.EndShaderMode();
     }
 
     private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);

@@ -2,10 +2,19 @@ using Dinoloop.Platform.Scenes;
 
 namespace Dinoloop.Platform.Rendering;
 
-/// <summary>Draws a mesh at its object's world transform.</summary>
+/// <summary>
+/// Draws a mesh at its object's world transform, or a skinned mesh by its bones: each vertex at the world transform
+/// of the bone it names, so a whole rig of rigid parts is one mesh and one draw.
+/// </summary>
 public sealed class MeshRenderer : Component
 {
     public Mesh? Mesh { get; set; }
+
+    /// <summary>
+    /// The transforms a skinned mesh's bone indices name, in order; null draws the mesh whole at this object. With
+    /// bones this object's own transform only places the blob shadow.
+    /// </summary>
+    public Transform[]? Bones { get; set; }
 
     public Material Material { get; set; } = new();
 

@@ -67,6 +67,7 @@ public sealed class BuiltProgram : IDisposable
         }
         start.Environment["XDG_STATE_HOME"] = Path.Combine(Folder, "state");
         start.Environment["XDG_DATA_HOME"] = Path.Combine(Folder, "data");
+        start.Environment["XDG_CACHE_HOME"] = Path.Combine(Folder, "cache");
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {
             if (value == null)

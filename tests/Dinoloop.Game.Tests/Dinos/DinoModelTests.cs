@@ -21,9 +21,10 @@ public class DinoModelTests
             Assert.NotNull(data.RangeAttackSpawn);
             Assert.All(new[] { data.runParticle, data.mergeParticle, data.attackParticle, data.knockbackParticle, data.grabParticle,
                 data.eatParticle, data.colorChangeParticle, data.newModelParticle, data.starsParticle }, Assert.NotNull);
-            Assert.True(data.redenders.Length >= 8, $"{species} has only {data.redenders.Length} parts");
-            // One material per instance, shared by its parts, so the flash covers the whole model and no other.
-            Assert.All(data.redenders, r => Assert.Same(data.redenders[^1].Material, r.Material));
+            // The whole model is one skinned mesh over its parts, so its flash covers all of it and it costs one draw.
+            var renderer = Assert.Single(data.redenders);
+            Assert.True(renderer.Bones!.Length >= 8, $"{species} has only {renderer.Bones.Length} parts");
+            Assert.Equal(renderer.Bones.Length, renderer.Mesh!.BoneCount);
             shapes.Add((MathF.Round(w.Templates.Models.HeightOf(model), 1), MathF.Round(w.Templates.Models.HalfLengthOf(model), 1)));
         }
         Assert.True(shapes.Count >= 8, "species should differ in height or length");
@@ -37,6 +38,60 @@ public class DinoModelTests
         var b = w.Spawn(DinoType.MELEE, 1).view!.CurrentViewData!;
         Assert.Same(a.redenders[0].Mesh, b.redenders[0].Mesh);
         Assert.NotSame(a.redenders[0].Material, b.redenders[0].Material);
+    }
+
+    [Fact]
+    public void Each_part_of_the_skin_follows_its_own_bone_and_keeps_its_vertices()
+    {
+        var w = new DinoWorld();
+        foreach (var species in Enum.GetValues<DinoSpecies>())
+        {
+            var model = new DinoModelRef { Species = species, Step = 0 };
+            var obj = w.Test.Runtime.Instantiate(w.Templates.Models.ModelTemplate(w.Test.Runtime.Templates, model));
+            var renderer = obj.GetComponent<DinoViewData>()!.redenders[0];
+            var parts = w.Templates.Models.Parts(species, 0);
+            var expected = new List<(string Bone, Mesh Part)> { ("Body", parts.Body) };
+            if (parts.Neck != null)
+            {
+                expected.Add(("Neck", parts.Neck));
+            }
+            expected.Add(("Head", parts.Head));
+            if (parts.Jaw != null)
+            {
+                expected.Add(("Jaw", parts.Jaw));
+            }
+            if (parts.Frill != null)
+            {
+                expected.Add(("Frill", parts.Frill));
+            }
+            expected.AddRange(parts.Tail.Select((t, i) => ($"Tail{i + 1}", t.Mesh)));
+            expected.AddRange(parts.Legs.Concat(parts.Arms).Concat(parts.Wings).Select(l => ("", l.Mesh)));
+
+            var skin = renderer.Mesh!;
+            Assert.Equal(expected.Count, renderer.Bones!.Length);
+            int v = 0;
+            for (int b = 0; b < expected.Count; b++)
+            {
+                var (bone, part) = expected[b];
+                if (bone.Length > 0)
+                {
+                    Assert.Equal(bone, renderer.Bones[b].SceneObject.Name);
+                }
+                // The part's vertices, in its own space, each naming this bone; its triangles moved past the parts before it.
+                for (int i = 0; i < part.Positions.Length; i++)
+                {
+                    Assert.Equal(b, skin.BoneIndices![v + i]);
+                    Assert.Equal(part.Positions[i], skin.Positions[v + i]);
+                    Assert.Equal(part.Colors[i], skin.Colors[v + i]);
+                }
+                v += part.Positions.Length;
+            }
+            Assert.Equal(skin.Positions.Length, v);
+            Assert.Equal(expected.Sum(e => e.Part.Indices.Length), skin.Indices.Length);
+            Assert.All(Enumerable.Range(0, skin.TriangleCount), t =>
+                Assert.True(skin.BoneIndices![skin.Indices[t * 3]] == skin.BoneIndices[skin.Indices[t * 3 + 1]]
+                    && skin.BoneIndices[skin.Indices[t * 3]] == skin.BoneIndices[skin.Indices[t * 3 + 2]], $"{species}: triangle {t} spans two bones"));
+        }
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Dinoloop.Desktop.Rendering.Text;
@@ -79,13 +78,28 @@ public sealed unsafe class SdfFont : IDisposable
     public Glyph GetGlyph(int codepoint) =>
         TryGetGlyph(codepoint, out var g) ? g : latin['?'];
 
-    public static SdfFont Load(string path) => Load(File.ReadAllBytes(path), DefaultCodepoints());
+    public static SdfFont Load(string path, AssetCache? cache = null) => Load(File.ReadAllBytes(path), DefaultCodepoints(), cache);
 
-    public static SdfFont Load(byte[] ttf, int[] codepoints)
+    /// <summary>The font with its atlas made from the TrueType bytes, or read from the cache when it was made from the same ones.</summary>
+    public static SdfFont Load(byte[] ttf, int[] codepoints, AssetCache? cache = null)
     {
         var metrics = TrueTypeMetrics.Read(ttf);
         var font = new SdfFont(metrics);
+        var codes = new byte[codepoints.Length * 4];
+        Buffer.BlockCopy(codepoints, 0, codes, 0, codes.Length);
+        var key = AssetCache.Key("sdf-font-1"u8.ToArray(), ttf, codes, BitConverter.GetBytes(ATLAS_EM), BitConverter.GetBytes(SPREAD), BitConverter.GetBytes(ATLAS_WIDTH));
+        var payload = cache?.GetOrBuild("font-" + Convert.ToHexString(key, 0, 6).ToLowerInvariant(), key, () => Build(ttf, codepoints, metrics))
+            ?? Build(ttf, codepoints, metrics);
+        font.Read(payload);
+        return font;
+    }
 
+    /// <summary>
+    /// The atlas and glyph table as bytes: atlas height, glyph count, each glyph (codepoint and its nine figures),
+    /// then the atlas's grey pixels.
+    /// </summary>
+    private static byte[] Build(byte[] ttf, int[] codepoints, TrueTypeMetrics metrics)
+    {
         // Raylib sizes fonts by ascender-to-descender height; ask for the height that gives 2 × ATLAS_EM per em.
         float designHeight = metrics.Ascender - metrics.Descender;
         int rasterHeight = (int)MathF.Round(2f * ATLAS_EM * designHeight / metrics.UnitsPerEm);
@@ -95,7 +109,7 @@ public sealed unsafe class SdfFont : IDisposable
         int rasterAscent = (int)(metrics.Ascender * scale);
         int padding = 2 * SPREAD;
 
-        var fields = new List<(int Codepoint, byte[] Pixels, int W, int H, float Left, float Top, float Advance)>(codepoints.Length);
+        var fields = new (int Codepoint, byte[] Pixels, int W, int H, float Left, float Top, float Advance)[codepoints.Length];
         GlyphInfo* infos;
         fixed (byte* data = ttf)
         fixed (int* cps = codepoints)
@@ -108,16 +122,18 @@ public sealed unsafe class SdfFont : IDisposable
         }
         try
         {
-            for (int i = 0; i < codepoints.Length; i++)
+            // Each glyph's field is its own work: spread over the cores, the first launch waits a fraction as long.
+            var glyphs = (nint)infos;
+            Parallel.For(0, codepoints.Length, i =>
             {
-                var info = infos[i];
+                var info = ((GlyphInfo*)glyphs)[i];
                 float advance = info.AdvanceX / rasterEm;
                 var image = info.Image;
                 bool blank = image.Data == null || image.Width <= 0 || image.Height <= 0 || info.Value == ' ';
                 if (blank)
                 {
-                    fields.Add((info.Value, [], 0, 0, 0f, 0f, advance));
-                    continue;
+                    fields[i] = (info.Value, [], 0, 0, 0f, 0f, advance);
+                    return;
                 }
                 var coverage = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height);
                 var distance = DistanceField.Compute(coverage, image.Width, image.Height, padding);
@@ -147,8 +163,8 @@ public sealed unsafe class SdfFont : IDisposable
                 }
                 float left = (info.OffsetX - padding) / rasterEm;
                 float top = (info.OffsetY - rasterAscent - padding) / rasterEm;
-                fields.Add((info.Value, pixels, ow, oh, left, top, advance));
-            }
+                fields[i] = (info.Value, pixels, ow, oh, left, top, advance);
+            });
         }
         finally
         {
@@ -156,8 +172,8 @@ public sealed unsafe class SdfFont : IDisposable
         }
 
         // Shelf packing, tallest first.
-        var order = Enumerable.Range(0, fields.Count).Where(i => fields[i].W > 0).OrderByDescending(i => fields[i].H).ToList();
-        var placed = new (int X, int Y)[fields.Count];
+        var order = Enumerable.Range(0, fields.Length).Where(i => fields[i].W > 0).OrderByDescending(i => fields[i].H).ToList();
+        var placed = new (int X, int Y)[fields.Length];
         int penX = GAP;
         int penY = GAP;
         int shelf = 0;
@@ -181,7 +197,11 @@ public sealed unsafe class SdfFont : IDisposable
         }
 
         var atlas = new byte[ATLAS_WIDTH * atlasHeight];
-        for (int i = 0; i < fields.Count; i++)
+        using var output = new MemoryStream(atlas.Length + fields.Length * 40 + 8);
+        using var writer = new BinaryWriter(output);
+        writer.Write(atlasHeight);
+        writer.Write(fields.Length);
+        for (int i = 0; i < fields.Length; i++)
         {
             var f = fields[i];
             Glyph glyph;
@@ -202,32 +222,56 @@ public sealed unsafe class SdfFont : IDisposable
                 glyph = new Glyph(f.Advance, f.Left, f.Top, emW, emH,
                     px / (float)ATLAS_WIDTH, py / (float)atlasHeight, (px + f.W) / (float)ATLAS_WIDTH, (py + f.H) / (float)atlasHeight);
             }
-            if ((uint)f.Codepoint < 256u)
+            writer.Write(f.Codepoint);
+            foreach (var v in (ReadOnlySpan<float>)[glyph.Advance, glyph.Left, glyph.Top, glyph.Width, glyph.Height, glyph.U0, glyph.V0, glyph.U1, glyph.V1])
             {
-                font.latin[f.Codepoint] = glyph;
-                font.hasLatin[f.Codepoint] = true;
+                writer.Write(v);
+            }
+        }
+        writer.Write(atlas);
+        writer.Flush();
+        return output.ToArray();
+    }
+
+    /// <summary>Fills the glyph table and uploads the atlas from what <see cref="Build"/> wrote.</summary>
+    private void Read(byte[] payload)
+    {
+        using var reader = new BinaryReader(new MemoryStream(payload, writable: false));
+        int atlasHeight = reader.ReadInt32();
+        int count = reader.ReadInt32();
+        Span<float> v = stackalloc float[9];
+        for (int i = 0; i < count; i++)
+        {
+            int codepoint = reader.ReadInt32();
+            for (int k = 0; k < 9; k++)
+            {
+                v[k] = reader.ReadSingle();
+            }
+            var glyph = new Glyph(v[0], v[1], v[2], v[3], v[4], v[5], v[6], v[7], v[8]);
+            if ((uint)codepoint < 256u)
+            {
+                latin[codepoint] = glyph;
+                hasLatin[codepoint] = true;
             }
             else
             {
-                font.others[f.Codepoint] = glyph;
+                others[codepoint] = glyph;
             }
         }
-
-        var native = (byte*)NativeMemory.Alloc((nuint)atlas.Length);
-        try
+        int offset = (int)reader.BaseStream.Position;
+        int size = ATLAS_WIDTH * atlasHeight;
+        if (payload.Length - offset != size)
         {
-            atlas.AsSpan().CopyTo(new Span<byte>(native, atlas.Length));
-            var image = new Image { Data = native, Width = ATLAS_WIDTH, Height = atlasHeight, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+            throw new InvalidDataException("The font atlas does not match its glyph table.");
+        }
+        fixed (byte* pixels = &payload[offset])
+        {
+            var image = new Image { Data = pixels, Width = ATLAS_WIDTH, Height = atlasHeight, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
             var texture = Raylib.LoadTextureFromImage(image);
             Raylib.GenTextureMipmaps(ref texture);
             Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-            font.Atlas = texture;
+            Atlas = texture;
         }
-        finally
-        {
-            NativeMemory.Free(native);
-        }
-        return font;
     }
 
     public void Dispose()

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Dinoloop.Platform.Services;
 using Raylib_cs;
 
@@ -23,7 +22,7 @@ public sealed unsafe class SpriteAtlas : IDisposable
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
     private readonly ILog log;
 
-    public SpriteAtlas(ILog log)
+    public SpriteAtlas(ILog log, AssetCache? cache = null)
     {
         this.log = log;
         var sprites = SpriteLibrary.All;
@@ -34,6 +33,35 @@ public sealed unsafe class SpriteAtlas : IDisposable
         {
             height *= 2;
         }
+        // The icons are painted by code, so the code's own identity is part of what the picture is made from.
+        var names = System.Text.Encoding.UTF8.GetBytes(string.Join('\n', sprites.Select(s => s.Name)));
+        var code = typeof(SpriteLibrary).Assembly.ManifestModule.ModuleVersionId.ToByteArray();
+        var key = AssetCache.Key("sprite-atlas-1"u8.ToArray(), names, code, BitConverter.GetBytes(CELL), BitConverter.GetBytes(PAD), BitConverter.GetBytes(WIDTH));
+        var pixels = cache?.GetOrBuild("sprites", key, () => Paint(sprites, columns, height)) ?? Paint(sprites, columns, height);
+        if (pixels.Length != WIDTH * height * 4)
+        {
+            throw new InvalidDataException("The sprite atlas is not the size its icons need.");
+        }
+        for (int i = 0; i < sprites.Count; i++)
+        {
+            int left = i % columns * STEP + PAD;
+            int top = i / columns * STEP + PAD;
+            uvs[sprites[i].Name] = new Vector4(left / (float)WIDTH, top / (float)height, CELL / (float)WIDTH, CELL / (float)height);
+        }
+        fixed (byte* data = pixels)
+        {
+            var picture = new Image { Data = data, Width = WIDTH, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Texture = Raylib.LoadTextureFromImage(picture);
+        }
+        var texture = Texture;
+        Raylib.GenTextureMipmaps(ref texture);
+        Texture = texture;
+        Raylib.SetTextureFilter(Texture, TextureFilter.Trilinear);
+    }
+
+    /// <summary>Every icon painted into its cell of one RGBA picture, rows top first.</summary>
+    private static byte[] Paint(IReadOnlyList<(string Name, Action<SpriteCanvas> Paint)> sprites, int columns, int height)
+    {
         var canvases = new SpriteCanvas[sprites.Count];
         Parallel.For(0, sprites.Count, i =>
         {
@@ -41,30 +69,14 @@ public sealed unsafe class SpriteAtlas : IDisposable
             sprites[i].Paint(canvas);
             canvases[i] = canvas;
         });
-
-        int bytes = WIDTH * height * 4;
-        var native = (byte*)NativeMemory.AllocZeroed((nuint)bytes);
-        try
+        var image = new byte[WIDTH * height * 4];
+        for (int i = 0; i < sprites.Count; i++)
         {
-            var image = new Span<byte>(native, bytes);
-            for (int i = 0; i < sprites.Count; i++)
-            {
-                int left = i % columns * STEP + PAD;
-                int top = i / columns * STEP + PAD;
-                canvases[i].CopyTo(image, WIDTH, left, top);
-                uvs[sprites[i].Name] = new Vector4(left / (float)WIDTH, top / (float)height, CELL / (float)WIDTH, CELL / (float)height);
-            }
-            var picture = new Image { Data = native, Width = WIDTH, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            Texture = Raylib.LoadTextureFromImage(picture);
+            int left = i % columns * STEP + PAD;
+            int top = i / columns * STEP + PAD;
+            canvases[i].CopyTo(image, WIDTH, left, top);
         }
-        finally
-        {
-            NativeMemory.Free(native);
-        }
-        var texture = Texture;
-        Raylib.GenTextureMipmaps(ref texture);
-        Texture = texture;
-        Raylib.SetTextureFilter(Texture, TextureFilter.Trilinear);
+        return image;
     }
 
     public Texture2D Texture { get; private set; }

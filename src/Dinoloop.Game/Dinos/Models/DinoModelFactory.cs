@@ -102,23 +102,20 @@ public sealed class DinoModelFactory
         var root = new SceneObject(runtime, $"{model.Species} model");
         root.Transform.LocalScale = new Vector3(model.Scale);
         var material = new Material(Color.White);
-        var renderers = new List<MeshRenderer>();
+        var bones = new List<Transform>();
+        var meshes = new List<Mesh>();
 
+        // Each part is a bone of the one skinned mesh; the rig turns these objects as it always has.
         SceneObject Part(string name, Transform parent, Mesh mesh, Vector3 pivot)
         {
             var o = new SceneObject(name, parent);
             o.Transform.LocalPosition = pivot;
-            var r = o.AddComponent<MeshRenderer>();
-            r.Mesh = mesh;
-            r.Material = material;
-            renderers.Add(r);
+            bones.Add(o.Transform);
+            meshes.Add(mesh);
             return o;
         }
 
         var body = Part("Body", root.Transform, p.Body, p.BodyPivot);
-        var bodyRenderer = renderers[0];
-        bodyRenderer.CastsBlobShadow = true;
-        bodyRenderer.BlobShadowRadius = p.ShadowRadius * model.Scale;
         var neck = p.Neck != null ? Part("Neck", body.Transform, p.Neck, p.NeckPivot) : null;
         var head = Part("Head", (neck ?? body).Transform, p.Head, p.HeadPivot);
         var jaw = p.Jaw != null ? Part("Jaw", head.Transform, p.Jaw, p.JawPivot) : null;
@@ -136,6 +133,15 @@ public sealed class DinoModelFactory
         var arms = Limbs(p.Arms, "Arm");
         var wings = Limbs(p.Wings, "Wing");
 
+        p.Skin ??= DinoSkin.Build($"{model.Species} step {model.Step} skin", meshes);
+        // The renderer sits on the body, so the blob shadow follows the hips as it did when the body was its own mesh.
+        var renderer = body.AddComponent<MeshRenderer>();
+        renderer.Mesh = p.Skin;
+        renderer.Bones = bones.ToArray();
+        renderer.Material = material;
+        renderer.CastsBlobShadow = true;
+        renderer.BlobShadowRadius = p.ShadowRadius * model.Scale;
+
         var spawn = new SceneObject("RangeAttackSpawn", head.Transform);
         spawn.Transform.LocalPosition = p.Mouth;
 
@@ -151,8 +157,8 @@ public sealed class DinoModelFactory
         data.colorChangeParticle = Effect(root, "ColorChange", effects.ColorChange, Vector3.Zero);
         data.newModelParticle = Effect(root, "NewModel", effects.NewModel, new Vector3(0f, 0.1f, 0f));
         data.starsParticle = Effect(root, "HitStars", effects.Stars, new Vector3(0f, height + 0.15f, 0f));
-        // The flash uses the last renderer's material; every part shares it, so the whole model flashes.
-        data.redenders = renderers.ToArray();
+        // The flash uses the last renderer's material; the one skinned mesh carries every part, so the whole model flashes.
+        data.redenders = [renderer];
 
         var animator = root.AddComponent<Animator>();
         animator.Controller = Controller;

@@ -59,6 +59,9 @@ internal sealed class DinoModelParts
 
     /// <summary>Radius of the blob shadow at scale 1.</summary>
     public float ShadowRadius { get; init; } = 0.6f;
+
+    /// <summary>All parts in one skinned mesh, bones in the order the model factory hangs them; made on first use.</summary>
+    public Mesh? Skin { get; set; }
 }
 
 /// <summary>A leg, arm or wing: its mesh, its joint from the body, which side and whether it is in front.</summary>
