@@ -125,6 +125,10 @@ public sealed class ContentLoader
         {
             throw new ContentException(shown, "$", $"expected an object of {typeof(T).Name}, found null");
         }
+        if (NullEntries.Find(record) is { } nullAt)
+        {
+            throw new ContentException(shown, nullAt, "the entry is null; a list holds no null entries");
+        }
         record.Validate(new ContentValidator(shown));
         return record;
     }

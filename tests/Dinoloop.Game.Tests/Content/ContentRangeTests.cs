@@ -11,21 +11,9 @@ namespace Dinoloop.Game.Tests.Content;
 /// </summary>
 public sealed class ContentRangeTests : IDisposable
 {
-    private readonly string root;
+    private readonly ContentCopy content = new();
 
-    public ContentRangeTests()
-    {
-        var real = ContentLoader.FindRoot() ?? throw new InvalidOperationException("The repository's content folder was not found.");
-        root = Path.Combine(Path.GetTempPath(), "dinoloop-ranges-" + Guid.NewGuid().ToString("N"), ContentLoader.FOLDER_NAME);
-        foreach (var file in Directory.GetFiles(real, "*.json", SearchOption.AllDirectories).Append(Path.Combine(real, ContentLoader.MARKER_FILE)))
-        {
-            var target = Path.Combine(root, Path.GetRelativePath(real, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
-    }
-
-    public void Dispose() => Directory.Delete(Path.GetDirectoryName(root)!, recursive: true);
+    public void Dispose() => content.Dispose();
 
     private const string LAYOUT = "layouts/normal_01.json";
 
@@ -70,7 +58,7 @@ public sealed class ContentRangeTests : IDisposable
     [MemberData(nameof(OutOfRange))]
     public void A_number_out_of_its_range_is_named_with_its_file_its_path_and_the_range(string file, string change, string jsonPath, string words)
     {
-        var path = Path.Combine(root, file);
+        var path = content.PathOf(file);
         var node = JsonNode.Parse(File.ReadAllText(path), documentOptions: new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!;
         string text = Change(node, change);
         File.WriteAllText(path, text);
@@ -86,10 +74,56 @@ public sealed class ContentRangeTests : IDisposable
         Assert.StartsWith($"content/{file}: {jsonPath}: ", ex.Message);
     }
 
+    // Found by the fuzz tests: shapes the serializer lets through, which failed later with a bare exception or a message over several lines.
+    public static TheoryData<string, string, string, string> LetThrough => new()
+    {
+        // file, text to replace, its replacement, the JSON path named
+        { LAYOUT, "\"items\": [", "\"items\": [null, ", "$.items[0]" },
+        { "levels/levels.json", "\"fixed\": [", "\"fixed\": [null, ", "$.fixed[0]" },
+        { "themes/themes.json", "\"themes\": [", "\"themes\": [null, ", "$.themes[0]" },
+        { "dinos/species.json", "\"palettes\": [", "\"palettes\": [null, ", "$.species[0].palettes[0]" },
+        { "levels/levels.json", "\"level\": null", "\"level\": nul\n", "$.loop[0].level" },
+        { LAYOUT, "\"id\": \"normal_01\"", "\"id\": \"normal\\n01\"", "$.id" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LetThrough))]
+    public void Null_entries_and_texts_with_line_breaks_are_named_in_one_line(string file, string text, string replacement, string jsonPath)
+    {
+        var path = content.PathOf(file);
+        var original = File.ReadAllText(path);
+        Assert.Contains(text, original);
+        File.WriteAllText(path, ReplaceFirst(original, text, replacement));
+
+        var ex = Assert.Throws<ContentException>(() => Load(file));
+
+        Assert.Equal(("content/" + file, jsonPath), (ex.File, ex.JsonPath));
+        Assert.DoesNotContain('\n', ex.Message);
+    }
+
+    [Fact]
+    public void A_level_scene_the_shell_names_but_nobody_registers_is_named_at_start_up()
+    {
+        var path = content.PathOf("shell/levels.json");
+        File.WriteAllText(path, File.ReadAllText(path).Replace("\"Level\"", "\"Levle\"", StringComparison.Ordinal));
+
+        var ex = Assert.Throws<ContentException>(() => GameEntry.Install(new TestRuntime().Runtime, new GameOptions(ContentFolder: content.Root)));
+
+        Assert.Equal(("content/shell/levels.json", "$.levels[0].sceneToLoad"), (ex.File, ex.JsonPath));
+        Assert.Contains("no scene \"Levle\"; the scenes are", ex.Problem);
+        Assert.Contains("\"Level\"", ex.Problem);
+    }
+
+    private static string ReplaceFirst(string text, string what, string with)
+    {
+        int at = text.IndexOf(what, StringComparison.Ordinal);
+        return text[..at] + with + text[(at + what.Length)..];
+    }
+
     [Fact]
     public void A_content_file_too_big_to_be_authored_is_refused_before_it_is_read()
     {
-        var path = Path.Combine(root, LAYOUT);
+        var path = content.PathOf(LAYOUT);
         var text = File.ReadAllText(path);
         File.WriteAllText(path, text[..^1] + ", \"name2\": \"" + new string('x', (int)ContentLoader.MAX_FILE_BYTES) + "\" }");
 
@@ -102,14 +136,14 @@ public sealed class ContentRangeTests : IDisposable
     [Fact]
     public void Every_shipped_content_file_lies_within_the_ranges()
     {
-        var loader = new ContentLoader(root);
+        var loader = new ContentLoader(content.Root);
         Assert.NotEmpty(LevelContent.Load(loader).Layouts);
         Assert.NotEmpty(DinoContent.Load(loader).Views);
     }
 
     private void Load(string file)
     {
-        var loader = new ContentLoader(root);
+        var loader = new ContentLoader(content.Root);
         if (file.StartsWith("dinos/", StringComparison.Ordinal))
         {
             DinoContent.Load(loader);
