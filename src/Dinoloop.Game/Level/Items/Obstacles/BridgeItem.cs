@@ -25,6 +25,7 @@ public sealed record BridgeItem : LevelItem
         if (Button != null)
         {
             v.Require(Button.T < T, at + ".button.t", $"the button at {Button.T} must come before the bridge at {T}");
+            v.RequireRange(Button.T, 0f, 1f, at + ".button.t", "the button's position");
             v.Require(Math.Abs(Button.X) <= layout.HorizontalLimit, at + ".button.x", $"|{Button.X}| is beyond the horizontal limit {layout.HorizontalLimit}");
         }
     }
