@@ -8,6 +8,7 @@ using Dinoloop.Game.Level.Run;
 using Dinoloop.Game.Progression;
 using Dinoloop.Game.OpenWorld;
 using Dinoloop.Game.Shell.Input;
+using Dinoloop.Game.Shell.Levels;
 using Dinoloop.Platform;
 
 namespace Dinoloop.Game;
@@ -30,7 +31,7 @@ public static class GameEntry
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(options);
-        var content = ContentLoader.FromDefaultLocation();
+        var content = options.ContentFolder == null ? ContentLoader.FromDefaultLocation() : new ContentLoader(options.ContentFolder);
         var dinos = DinoTemplates.Register(runtime, DinoContent.Load(content));
         InputTemplates.Register(runtime);
         RunTemplates.Register(runtime);
@@ -52,6 +53,8 @@ public static class GameEntry
         DinoGalleryScene.Register(runtime, dinos);
         FirstSceneBuilder.Install(runtime, content);
         ShowcasePages.Register(runtime, levels);
+        // Every scene is registered by now, so a level naming one that is not is named at start-up.
+        content.Load<SceneListContent>(SceneListContent.PATH).RequireRegistered(runtime.Scenes);
         if (options.Autoplay)
         {
             AutoplayBot.Install(runtime, options.Levels ?? 0);

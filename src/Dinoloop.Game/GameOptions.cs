@@ -10,4 +10,5 @@ namespace Dinoloop.Game;
 /// <param name="DebugOpenPage">Open the debug menu by itself on the page with this title (a look-development aid).</param>
 /// <param name="DebugDemo">Add the debug menu's demonstration pages (a look-development aid).</param>
 /// <param name="DebugOpenAfter">Seconds of play before <paramref name="DebugOpenPage"/> opens.</param>
-public sealed record GameOptions(bool Debug = false, bool NoAds = false, bool Autoplay = false, int? Levels = null, int Seed = 1, bool Gallery = false, string? DebugOpenPage = null, bool DebugDemo = false, float DebugOpenAfter = 0f);
+/// <param name="ContentFolder">The content folder to read; null finds the one beside the program or above the working folder.</param>
+public sealed record GameOptions(bool Debug = false, bool NoAds = false, bool Autoplay = false, int? Levels = null, int Seed = 1, bool Gallery = false, string? DebugOpenPage = null, bool DebugDemo = false, float DebugOpenAfter = 0f, string? ContentFolder = null);

@@ -2,6 +2,7 @@ using Dinoloop.Game.Content;
 using Dinoloop.Game.Dinos;
 using Dinoloop.Game.Shell.Levels;
 using Dinoloop.Game.Progression;
+using Dinoloop.Platform.Storage;
 using Dinoloop.Testing;
 
 namespace Dinoloop.Game.Testing;
@@ -15,9 +16,9 @@ public abstract class GameWorld
     // Read-only once loaded, so one copy serves every test.
     private static readonly Lazy<DinoContent> content = new(() => DinoContent.Load(ContentLoader.FromDefaultLocation()));
 
-    protected GameWorld(int seed = 1)
+    protected GameWorld(int seed = 1, IKeyValueStore? store = null)
     {
-        Test = new TestRuntime(seed);
+        Test = new TestRuntime(seed, store);
     }
 
     /// <summary>The dino content of content/, as the game loads it.</summary>

@@ -1,6 +1,7 @@
 using Dinoloop.Game.Level.Flow;
 using Dinoloop.Game.Level.Run;
 using Dinoloop.Platform.Services;
+using Dinoloop.Platform.Storage;
 
 namespace Dinoloop.Game.Testing;
 
@@ -11,13 +12,25 @@ namespace Dinoloop.Game.Testing;
 public sealed class RealWorld : GameWorld
 {
     public RealWorld(int currentLevel, int coins = 0, bool autoplay = false, int levels = 0)
+        : this(new GameOptions(Autoplay: autoplay, Levels: levels), null, w => w.SaveProgress(currentLevel, coins))
+    {
+    }
+
+    /// <summary>The game on a save the test has filled itself (values as a hand edit or damage may leave them), with these options.</summary>
+    public RealWorld(IKeyValueStore save, GameOptions? options = null)
+        : this(options ?? new GameOptions(), save, null)
+    {
+    }
+
+    private RealWorld(GameOptions options, IKeyValueStore? store, Action<RealWorld>? prepare)
+        : base(store: store)
     {
         var runtime = Test.Runtime;
-        SaveProgress(currentLevel, coins);
+        prepare?.Invoke(this);
         runtime.Services.Register<IAnalytics>(Analytics);
         runtime.Services.Register<IHaptics>(Haptics);
         runtime.Services.Register<IHostControl>(Host);
-        GameEntry.Install(runtime, new GameOptions(Autoplay: autoplay, Levels: levels));
+        GameEntry.Install(runtime, options);
         runtime.Scenes.LoadImmediate(GameEntry.FirstScene);
         Test.Until(() => Gameplay.instance is { } g && g.Runtime == runtime && g.Exists && g.levelInstance != null, 5f, "the level scene");
         Test.Frames(1);

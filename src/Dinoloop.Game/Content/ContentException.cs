@@ -4,11 +4,11 @@ namespace Dinoloop.Game.Content;
 public sealed class ContentException : Exception
 {
     public ContentException(string file, string jsonPath, string problem, Exception? inner = null)
-        : base($"{file}: {jsonPath}: {problem}", inner)
+        : base($"{OneLine(file)}: {OneLine(jsonPath)}: {OneLine(problem)}", inner)
     {
         File = file;
         JsonPath = jsonPath;
-        Problem = problem;
+        Problem = OneLine(problem);
     }
 
     /// <summary>The file as shown to people, from the content folder ("content/dinos/views_melee.json").</summary>
@@ -18,4 +18,8 @@ public sealed class ContentException : Exception
     public string JsonPath { get; }
 
     public string Problem { get; }
+
+    // The message is printed as one line; a text quoted from the file (a broken literal, an id) may hold line breaks.
+    private static string OneLine(string text) =>
+        text.Replace("\r", "\\r", StringComparison.Ordinal).Replace("\n", "\\n", StringComparison.Ordinal).Replace("\t", "\\t", StringComparison.Ordinal);
 }

@@ -16,6 +16,12 @@ public sealed class ContentLoader
     /// <summary>The file that marks a folder named content as ours, so a stray folder of that name is not taken.</summary>
     public const string MARKER_FILE = "README.md";
 
+    /// <summary>
+    /// The largest content file read: the authored files are a few kilobytes, so a file past this is a mistake, and
+    /// reading it whole would only eat memory.
+    /// </summary>
+    public const long MAX_FILE_BYTES = 4L * 1024 * 1024;
+
     private static readonly JsonSerializerOptions options = CreateOptions();
 
     public ContentLoader(string root)
@@ -93,6 +99,14 @@ public sealed class ContentLoader
         try
         {
             using var stream = File.OpenRead(full);
+            if (!stream.CanSeek)
+            {
+                throw new ContentException(shown, "$", "the file is not a regular file (a device or a pipe), so it cannot be read as content");
+            }
+            if (stream.Length > MAX_FILE_BYTES)
+            {
+                throw new ContentException(shown, "$", $"the file holds {stream.Length} bytes, more than the {MAX_FILE_BYTES} a content file may hold");
+            }
             record = JsonSerializer.Deserialize<T>(stream, serializerOptions ?? options);
         }
         catch (JsonException ex)
@@ -103,9 +117,17 @@ public sealed class ContentLoader
         {
             throw new ContentException(shown, "$", $"the file cannot be read: {ex.Message}", ex);
         }
+        catch (UnauthorizedAccessException ex)
+        {
+            throw new ContentException(shown, "$", "the file cannot be read: permission denied", ex);
+        }
         if (record == null)
         {
             throw new ContentException(shown, "$", $"expected an object of {typeof(T).Name}, found null");
+        }
+        if (NullEntries.Find(record) is { } nullAt)
+        {
+            throw new ContentException(shown, nullAt, "the entry is null; a list holds no null entries");
         }
         record.Validate(new ContentValidator(shown));
         return record;
@@ -154,6 +176,7 @@ public sealed class ContentLoader
             AllowTrailingCommas = true,
         };
         o.Converters.Add(new ContentEnumConverter());
+        o.Converters.Add(new FiniteSingleJsonConverter());
         o.Converters.Add(new Vector3JsonConverter());
         o.Converters.Add(new ColorJsonConverter());
         o.MakeReadOnly(populateMissingResolver: true);

@@ -21,7 +21,7 @@ public sealed class Vector3JsonConverter : JsonConverter<Vector3>
             {
                 throw new JsonException("expected a vector as an array of three numbers, [x, y, z]");
             }
-            v[n++] = reader.GetSingle();
+            v[n++] = FiniteSingleJsonConverter.ReadFinite(ref reader);
         }
         if (n != 3)
         {

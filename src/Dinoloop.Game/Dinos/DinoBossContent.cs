@@ -17,5 +17,7 @@ public sealed record DinoBossContent : IContentRecord
     {
         BossModel.Validate(v, "$.bossModel");
         v.Require(LevelScale.X > 0f && LevelScale.Y > 0f && LevelScale.Z > 0f, "$.levelScale", "every scale must be above 0");
+        v.RequireWithin(LevelScale, DinoLimits.MAX_SCALE, "$.levelScale", "the scale");
+        v.RequireWithin(LevelLabelOffset, DinoLimits.OFFSET, "$.levelLabelOffset", "the offset");
     }
 }

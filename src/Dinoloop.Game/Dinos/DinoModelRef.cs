@@ -18,5 +18,6 @@ public sealed record DinoModelRef
     {
         v.Require(Step >= 0, path + ".step", $"colour step {Step} is negative");
         v.Require(Scale > 0f && float.IsFinite(Scale), path + ".scale", $"scale {Scale} must be above 0");
+        v.RequireRange(Scale, DinoLimits.MIN_SCALE, DinoLimits.MAX_SCALE, path + ".scale", "the scale");
     }
 }

@@ -16,6 +16,7 @@ public sealed record DinoSpeciesListContent : IContentRecord
             var s = Species[i];
             v.Require(seen.Add(s.Species), $"$.species[{i}].species", $"{s.Species} is listed twice");
             v.RequireNotEmpty(s.Palettes, $"$.species[{i}].palettes", "a species needs at least one colour step");
+            v.RequireAtMost(s.Palettes, DinoLimits.TABLE_ROWS, $"$.species[{i}].palettes", "colour steps");
         }
     }
 }

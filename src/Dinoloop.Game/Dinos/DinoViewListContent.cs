@@ -14,6 +14,8 @@ public sealed record DinoViewListContent : IContentRecord
     public void Validate(ContentValidator v)
     {
         v.RequireNotEmpty(DinoViewDefinitions, "$.dinoViewDefinitions", "a kind needs at least one view definition");
+        v.RequireAtMost(DinoViewDefinitions, DinoLimits.TABLE_ROWS, "$.dinoViewDefinitions", "view definitions");
+        v.RequireAtMost(DinoLoopViewDefinitions, DinoLimits.TABLE_ROWS, "$.dinoLoopViewDefinitions", "view definitions");
         for (int i = 0; i < DinoViewDefinitions.Count; i++)
         {
             var path = $"$.dinoViewDefinitions[{i}]";
@@ -34,6 +36,9 @@ public sealed record DinoViewListContent : IContentRecord
     private void Check(ContentValidator v, DinoViewDefinitionContent d, string path)
     {
         d.Model.Validate(v, path + ".model");
+        v.RequireWithin(d.CameraOffset, DinoLimits.OFFSET, path + ".cameraOffset", "the camera offset");
+        v.RequireWithin(d.CameraViewOffset, DinoLimits.OFFSET, path + ".cameraViewOffset", "the camera's view offset");
+        v.RequireWithin(d.LevelLabelPosition, DinoLimits.OFFSET, path + ".levelLabelPosition", "the label position");
         if (Kind == DinoType.RANGE)
         {
             v.Require(d.RangeProjectile != null, path + ".rangeProjectile", "a range view definition names the projectile it throws");

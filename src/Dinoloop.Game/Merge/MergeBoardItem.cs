@@ -37,6 +37,9 @@ public sealed record MergeBoardItem : LevelItem
     public int CellCount => Rows * Columns;
 
     [System.Text.Json.Serialization.JsonIgnore]
+    public override int Pieces => CellCount;
+
+    [System.Text.Json.Serialization.JsonIgnore]
     public override bool KeepsWithinTrack => false;
 
     internal override void Placed(Level.Layout.Level level, SceneObject obj) => level.mergeBoardObject = obj;
@@ -51,8 +54,11 @@ public sealed record MergeBoardItem : LevelItem
 
     internal override void Validate(ContentValidator v, LevelLayout layout, string at)
     {
-        v.Require(Rows >= 1, at + ".rows", $"rows {Rows} must be at least 1");
-        v.Require(Columns >= 1, at + ".columns", $"columns {Columns} must be at least 1");
-        v.Require(Spacing > 0f, at + ".spacing", "must be positive");
+        v.RequireRange(Rows, 1, LayoutLimits.BOARD_SIDE, at + ".rows", "rows");
+        v.RequireRange(Columns, 1, LayoutLimits.BOARD_SIDE, at + ".columns", "columns");
+        v.RequireRange(Spacing, LayoutLimits.MIN_LENGTH, LayoutLimits.SPACING, at + ".spacing", "the spacing");
+        v.RequireWithin(Origin, LayoutLimits.RELATIVE_OFFSET, at + ".origin", "the origin");
+        v.RequireWithin(CameraPosition, LayoutLimits.RELATIVE_OFFSET, at + ".cameraPosition", "the camera position");
+        v.RequireWithin(CameraRotation, LayoutLimits.ANGLE, at + ".cameraRotation", "the camera rotation");
     }
 }

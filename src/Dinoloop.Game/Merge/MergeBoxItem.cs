@@ -1,3 +1,4 @@
+using Dinoloop.Game.Content;
 using Dinoloop.Game.Level.Layout;
 using Dinoloop.Platform.Scenes;
 
@@ -16,4 +17,7 @@ public sealed record MergeBoxItem : LevelItem
     public float Depth { get; init; } = 1f;
 
     internal override void Placed(Level.Layout.Level level, SceneObject obj) => level.mergeBoxObject = obj;
+
+    internal override void Validate(ContentValidator v, LevelLayout layout, string at) =>
+        v.RequireRange(Depth, LayoutLimits.MIN_LENGTH, LayoutLimits.LENGTH, at + ".depth", "the depth");
 }

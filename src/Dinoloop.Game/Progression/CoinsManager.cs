@@ -29,11 +29,13 @@ public sealed class CoinsManager : Component
 
     /// <summary>
     /// Adds <paramref name="coins"/> truncated towards zero (2.9 adds 2, −2.9 takes 2). There is no lower bound:
-    /// callers check <see cref="CurrentCoins"/> before spending.
+    /// callers check <see cref="CurrentCoins"/> before spending. A balance at the limit of an integer (a hand-edited
+    /// save) stays there instead of wrapping round to the other sign.
     /// </summary>
     public void AddCoins(float coins)
     {
-        CurrentCoins += (int)coins;
+        double sum = (double)CurrentCoins + Math.Truncate((double)coins);
+        CurrentCoins = double.IsNaN(sum) ? CurrentCoins : (int)Math.Clamp(sum, int.MinValue, int.MaxValue);
         Runtime.Store.SetInt(COINS_KEY, CurrentCoins);
         OnCoinsUpdate?.Invoke();
     }

@@ -10,6 +10,10 @@ public class CoinsManagerTests
     [InlineData(10, -2.9f, 8)]
     [InlineData(0, -5f, -5)]
     [InlineData(3, 0.99f, 3)]
+    // A hand-edited balance at the edge of an integer stays at the edge rather than wrapping to the other sign.
+    [InlineData(int.MaxValue - 10, 500f, int.MaxValue)]
+    [InlineData(int.MinValue + 10, -500f, int.MinValue)]
+    [InlineData(100, 1e12f, int.MaxValue)]
     public void AddCoins_truncates_towards_zero_and_saves_the_balance(int saved, float added, int expected)
     {
         var test = new TestRuntime();

@@ -62,7 +62,7 @@ public sealed class GameplaySettingsPage : Component
         f.CreateSwitchDebug(page, "ADS ON", on => s.AdsON = on, "", null, true);
         f.CreateSwitchDebug(page, "Debug Attribution Token", on => s.AttributionDebugOn = on, "", null, false);
         // Level numbers start at 1: a 0 here would store level −1, and every load after that would fail.
-        int storedLevel = Runtime.Store.GetInt(GameManager.CURRENT_LEVEL_KEY, 0);
+        int storedLevel = GameManager.ReadLevel(Runtime.Store);
         f.CreateDebugInputInt(levels, "Level", level => LevelToLoad = level, null, "", 0, 1, 100, storedLevel + 1);
         f.CreateDebugButton(levels, "Load Level", LoadLevel);
         f.CreateDebugButton(levels, "Load Prev OW Map Level", OnOpenWorldMapPrevLevelLoadedHandler);

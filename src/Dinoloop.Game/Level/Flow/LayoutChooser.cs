@@ -42,33 +42,42 @@ public sealed class LayoutChooser
 
     /// <summary>
     /// Draws a layout index among <paramref name="count"/> layouts: 1 … count − 1, stepping past the layouts
-    /// in the history; a history grown to count − 2 entries is cut back to its last entry first.
+    /// in the history; a history grown to count − 2 entries is cut back to its last entry first. An entry that is
+    /// not a whole number is no layout at all, so it is skipped and the others are still avoided.
     /// </summary>
     public static int ChooseLayoutIndex(int count, IKeyValueStore store, IRandomSource random)
     {
         int candidate = random.Range(1, count);
-        var history = new List<string>(store.GetString(PREV_LEVEL_INDEX_KEY, "").Split(',', StringSplitOptions.RemoveEmptyEntries));
-        if (history.Count >= count - 2)
+        var history = ReadHistory(store.GetString(PREV_LEVEL_INDEX_KEY, ""));
+        if (history.Count > 0 && history.Count >= count - 2)
         {
-            string last = history[^1];
+            int last = history[^1];
             history.Clear();
             history.Add(last);
             store.DeleteKey(PREV_LEVEL_INDEX_KEY);
-            store.SetString(PREV_LEVEL_INDEX_KEY, "," + last);
+            store.SetString(PREV_LEVEL_INDEX_KEY, "," + last.ToString(CultureInfo.InvariantCulture));
         }
-        if (history.Count > 0)
+        // Fewer than count − 2 entries always leave a layout free, so this ends.
+        var played = new HashSet<int>(history);
+        while (played.Contains(candidate))
         {
-            var played = new HashSet<int>();
-            foreach (var entry in history)
-            {
-                played.Add(int.Parse(entry, NumberStyles.Integer, CultureInfo.InvariantCulture));
-            }
-            while (played.Contains(candidate))
-            {
-                candidate = (candidate + 1) % count;
-            }
+            candidate = (candidate + 1) % count;
         }
         return candidate;
+    }
+
+    // The history as the game writes it, ",3,4,5"; a hand edit or a damaged save may leave "abc" or "2.5" among them.
+    private static List<int> ReadHistory(string text)
+    {
+        var played = new List<int>();
+        foreach (var entry in text.Split(',', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (int.TryParse(entry, NumberStyles.Integer, CultureInfo.InvariantCulture, out int index))
+            {
+                played.Add(index);
+            }
+        }
+        return played;
     }
 
     /// <summary>Adds a played layout to the history, so the next draws avoid it; −1 (a layout not drawable) records nothing.</summary>

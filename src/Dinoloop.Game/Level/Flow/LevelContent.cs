@@ -72,6 +72,7 @@ public sealed class LevelContent
         {
             throw new ContentException(ContentLoader.DisplayName(LAYOUTS_FOLDER + "/"), "$", "no layout files");
         }
+        new ContentValidator(ContentLoader.DisplayName(LAYOUTS_FOLDER + "/")).RequireAtMost(files, LayoutLimits.LAYOUT_FILES, "$", "layout files");
         foreach (var file in files)
         {
             var layout = Read<LevelLayout>(loader, file, options);

@@ -35,6 +35,10 @@ public abstract record LevelItem
     [JsonIgnore]
     public virtual bool KeepsWithinTrack => true;
 
+    /// <summary>How many things the item puts in the level (the coins of a row, the creatures, the board's cells); a layout's total is bounded.</summary>
+    [JsonIgnore]
+    public virtual int Pieces => 1;
+
     /// <summary>The surface width of the extra path <paramref name="pathId"/> when this item is the one laid on it; null otherwise.</summary>
     public virtual float? WidthOfPath(string pathId) => null;
 

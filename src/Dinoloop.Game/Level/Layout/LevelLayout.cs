@@ -58,33 +58,55 @@ public sealed record LevelLayout : IContentRecord
         v.Require(Id.Length > 0, "$.id", "the id is empty");
         v.Require(Kind is NORMAL or BONUS, "$.kind", $"\"{Kind}\" is not one of {NORMAL}, {BONUS}");
         v.Require(HorizontalLimit > 0f, "$.horizontalLimit", "must be positive");
+        v.RequireRange(HorizontalLimit, 0f, LayoutLimits.HORIZONTAL_LIMIT, "$.horizontalLimit", "the horizontal limit");
         v.Require(Width >= 2f * HorizontalLimit, "$.width", $"width {Width} is narrower than twice the horizontal limit {HorizontalLimit}");
-        ValidatePoints(v, Track, "$.track");
+        v.RequireRange(Width, 0f, LayoutLimits.WIDTH, "$.width", "the width");
+        float total = ValidatePoints(v, Track, "$.track");
+        v.RequireAtMost(Paths, LayoutLimits.PATHS, "$.paths", "extra paths");
         var ids = new HashSet<string>();
         for (int i = 0; i < Paths.Count; i++)
         {
             v.Require(ids.Add(Paths[i].Id), $"$.paths[{i}].id", $"\"{Paths[i].Id}\" is listed twice");
-            ValidatePoints(v, Paths[i].Points, $"$.paths[{i}].points");
+            total += ValidatePoints(v, Paths[i].Points, $"$.paths[{i}].points");
+            v.Require(total <= LayoutLimits.TOTAL_PATH_LENGTH, $"$.paths[{i}].points",
+                $"the track and the extra paths up to this one are {total:F0} world units long together, more than the {LayoutLimits.TOTAL_PATH_LENGTH:F0} allowed");
         }
         v.RequireNotEmpty(Items, "$.items", "a layout needs at least its merge box and merge board");
+        v.RequireAtMost(Items, LayoutLimits.ITEMS, "$.items", "items");
         for (int i = 0; i < Items.Count; i++)
         {
             var item = Items[i];
             string at = $"$.items[{i}]";
             v.Require(item.T is >= 0f and <= 1f, at + ".t", $"{item.T} is not within 0…1");
             v.Require(item.Path == null || FindPath(item.Path) != null, at + ".path", $"no extra path \"{item.Path}\" in this layout");
+            v.RequireRange(item.X, -LayoutLimits.ITEM_OFFSET, LayoutLimits.ITEM_OFFSET, at + ".x", "the lateral offset");
+            v.RequireRange(item.Y, -LayoutLimits.ITEM_OFFSET, LayoutLimits.ITEM_OFFSET, at + ".y", "the height");
             float limit = item.Path == null ? HorizontalLimit : Width;
             v.Require(!item.KeepsWithinTrack || Math.Abs(item.X) <= limit, at + ".x", $"|{item.X}| is beyond the horizontal limit {limit}");
             item.Validate(v, this, at);
         }
+        // Each item's own numbers are in range by now, so the sum cannot overflow.
+        int pieces = Items.Sum(i => i.Pieces);
+        v.Require(pieces <= LayoutLimits.PIECES, "$.items",
+            $"the items put {pieces} things in the level (coins, creatures, board cells, one for any other item), more than the {LayoutLimits.PIECES} a layout may hold");
     }
 
-    private static void ValidatePoints(ContentValidator v, IReadOnlyList<Vector3> points, string at)
+    // Checks one path's control points and returns its length along them.
+    private static float ValidatePoints(ContentValidator v, IReadOnlyList<Vector3> points, string at)
     {
         v.Require(points.Count >= 2, at, $"a path needs at least two control points, found {points.Count}");
-        for (int i = 1; i < points.Count; i++)
+        v.RequireAtMost(points, LayoutLimits.CONTROL_POINTS, at, "control points");
+        float length = 0f;
+        for (int i = 0; i < points.Count; i++)
         {
-            v.Require(Vector3.DistanceSquared(points[i - 1], points[i]) > 1e-4f, $"{at}[{i}]", "the point repeats the one before it");
+            v.RequireWithin(points[i], LayoutLimits.COORDINATE, $"{at}[{i}]", "the point");
+            if (i > 0)
+            {
+                v.Require(Vector3.DistanceSquared(points[i - 1], points[i]) > 1e-4f, $"{at}[{i}]", "the point repeats the one before it");
+                length += Vector3.Distance(points[i - 1], points[i]);
+            }
         }
+        v.RequireRange(length, 0f, LayoutLimits.PATH_LENGTH, at, "the length along the control points");
+        return length;
     }
 }

@@ -13,6 +13,8 @@ public sealed record LevelListContent : IContentRecord
     {
         v.RequireNotEmpty(Fixed, "$.fixed", "at least one level");
         v.RequireNotEmpty(Loop, "$.loop", "the loop list is played after the fixed list and must not be empty");
+        v.RequireAtMost(Fixed, LayoutLimits.LEVELS, "$.fixed", "levels");
+        v.RequireAtMost(Loop, LayoutLimits.LEVELS, "$.loop", "levels");
         Check(v, Fixed, "$.fixed");
         Check(v, Loop, "$.loop");
     }
@@ -21,7 +23,7 @@ public sealed record LevelListContent : IContentRecord
     {
         for (int i = 0; i < list.Count; i++)
         {
-            v.Require(list[i].CoinsReward >= 0, $"{at}[{i}].coinsReward", "must not be negative");
+            v.RequireRange(list[i].CoinsReward, 0, LayoutLimits.COINS_REWARD, $"{at}[{i}].coinsReward", "the reward");
         }
     }
 }

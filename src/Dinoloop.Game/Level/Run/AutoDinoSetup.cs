@@ -44,7 +44,7 @@ public sealed class AutoDinoSetup : Component
         }
         int l = (ignorePlayerLevelLogic ? 0 : player.CurrentDino.Level) + level;
         // The game manager's level number lives in the store; reading it there works in a level scene set up alone.
-        int currentLevel = Runtime.Store.GetInt(GameManager.CURRENT_LEVEL_KEY, 0);
+        int currentLevel = GameManager.ReadLevel(Runtime.Store);
         if (l > RANGE_FROM_LEVEL && currentLevel + 1 > RANGE_FROM_LEVEL && d.type == DinoType.MELEE)
         {
             // Seeded by level and place, so the same layout shows the same kinds every time it is played.

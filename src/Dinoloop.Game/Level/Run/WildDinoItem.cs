@@ -39,11 +39,22 @@ public sealed record WildDinoItem : LevelItem
     /// <summary>Level added to the base level (the player's level, or 0 for a fixed level).</summary>
     public int LevelAdded => Level ?? LevelOffset ?? 0;
 
+    [System.Text.Json.Serialization.JsonIgnore]
+    public override int Pieces => Count;
+
     internal override void Validate(ContentValidator v, LevelLayout layout, string at)
     {
         v.Require(Level.HasValue != LevelOffset.HasValue, at, "a wild dinosaur needs exactly one of \"level\" and \"levelOffset\"");
-        v.Require(Level is null or >= 1, at + ".level", $"level {Level} is not a dinosaur level (levels start at 1)");
-        v.Require(Count >= 1, at + ".count", $"count {Count} must be at least 1");
-        v.Require(Spacing > 0f, at + ".spacing", "spacing must be positive");
+        if (Level is { } level)
+        {
+            v.RequireRange(level, 1, LayoutLimits.DINO_LEVEL, at + ".level", "the level");
+        }
+        if (LevelOffset is { } offset)
+        {
+            v.RequireRange(offset, -LayoutLimits.DINO_LEVEL, LayoutLimits.DINO_LEVEL, at + ".levelOffset", "the level offset");
+        }
+        v.RequireRange(Count, 1, LayoutLimits.CREATURES_IN_ROW, at + ".count", "count");
+        v.RequireRange(Spacing, LayoutLimits.MIN_LENGTH, LayoutLimits.SPACING, at + ".spacing", "the spacing");
+        v.RequireRange(WanderLimit, 0f, LayoutLimits.LENGTH, at + ".wanderLimit", "the wander limit");
     }
 }

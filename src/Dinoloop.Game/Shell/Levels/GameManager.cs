@@ -2,6 +2,7 @@ using Dinoloop.Game.Shell.Events;
 using Dinoloop.Game.Shell.Screens;
 using Dinoloop.Platform;
 using Dinoloop.Platform.Scenes;
+using Dinoloop.Platform.Storage;
 
 namespace Dinoloop.Game.Shell.Levels;
 
@@ -13,6 +14,9 @@ public class GameManager : Component
 {
     /// <summary>The store key of the level number.</summary>
     public const string CURRENT_LEVEL_KEY = "CurrentLevel";
+
+    /// <summary>The highest level number the game plays: the shown number (this + 1) and the next level still fit an integer.</summary>
+    public const int LAST_LEVEL = int.MaxValue - 1;
 
     /// <summary>The frame rate the game asks for.</summary>
     public const int TARGET_FRAME_RATE = 60;
@@ -31,12 +35,23 @@ public class GameManager : Component
 
     /// <summary>
     /// The zero-based level the player is on, read from and written to the store on every access (never cached).
-    /// Shown to the player as this + 1.
+    /// Shown to the player as this + 1. A stored number out of range plays as the nearest level (see <see cref="ReadLevel"/>).
     /// </summary>
     public int CurrentLevel
     {
-        get => Runtime.Store.GetInt(CURRENT_LEVEL_KEY, 0);
+        get => ReadLevel(Runtime.Store);
         set => Runtime.Store.SetInt(CURRENT_LEVEL_KEY, value);
+    }
+
+    /// <summary>
+    /// The level number in <paramref name="store"/> as the game plays it: a negative number (a hand edit, a damaged
+    /// save) is the first level, and none is past <see cref="LAST_LEVEL"/>, so neither the lists nor the shown number
+    /// can be read out of range.
+    /// </summary>
+    public static int ReadLevel(IKeyValueStore store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        return Math.Clamp(store.GetInt(CURRENT_LEVEL_KEY, 0), 0, LAST_LEVEL);
     }
 
     /// <summary>Opens the level-complete popup over whatever is open.</summary>
@@ -74,7 +89,7 @@ public class GameManager : Component
     private void OnLevelCompletedEventHandler(LevelCompletedEvent e) => CurrentLevel++;
 
     private void OnForceOverrideUserLevelEventHandler(ForceOverrideUserLevelEvent e) =>
-        CurrentLevel = Math.Max(0, CurrentLevel + e.LevelsToModify);
+        CurrentLevel = (int)Math.Clamp((long)CurrentLevel + e.LevelsToModify, 0, LAST_LEVEL);
 
     private void SuccessPopupClosedEventHandler(SuccessPopupClosedEvent e)
     {

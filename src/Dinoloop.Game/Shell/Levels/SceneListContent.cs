@@ -1,4 +1,5 @@
 using Dinoloop.Game.Content;
+using Dinoloop.Platform.Scenes;
 
 namespace Dinoloop.Game.Shell.Levels;
 
@@ -16,6 +17,21 @@ public sealed class SceneListContent : IContentRecord
         for (int i = 0; i < Levels.Count; i++)
         {
             validator.Require(!string.IsNullOrWhiteSpace(Levels[i].SceneToLoad), $"$.levels[{i}].sceneToLoad", "the scene name is empty");
+        }
+    }
+
+    /// <summary>
+    /// Checks that every scene the list names is one <paramref name="scenes"/> can build; otherwise the level that
+    /// names it would fail only when it is reached.
+    /// </summary>
+    public void RequireRegistered(SceneManager scenes)
+    {
+        ArgumentNullException.ThrowIfNull(scenes);
+        var validator = new ContentValidator(ContentLoader.DisplayName(PATH));
+        for (int i = 0; i < Levels.Count; i++)
+        {
+            validator.Require(scenes.IsRegistered(Levels[i].SceneToLoad), $"$.levels[{i}].sceneToLoad",
+                $"no scene \"{Levels[i].SceneToLoad}\"; the scenes are {string.Join(", ", scenes.Names.Order(StringComparer.Ordinal).Select(n => $"\"{n}\""))}");
         }
     }
 

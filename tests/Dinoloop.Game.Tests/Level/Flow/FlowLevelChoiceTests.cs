@@ -95,6 +95,24 @@ public class FlowLevelChoiceTests
         Assert.Equal(0, Gameplay.ChooseLayoutIndex(12, store, new ScriptedRandom(11)));
     }
 
+    [Theory]
+    // history as stored, the draw, the layout chosen, the history afterwards
+    [InlineData(",3,abc,4", 3, 5, ",3,abc,4")]
+    [InlineData(",2.5,3", 3, 4, ",2.5,3")]
+    [InlineData(",2.5,3", 2, 2, ",2.5,3")]
+    [InlineData(",abc", 5, 5, ",abc")]
+    [InlineData(",,x,-,99999999999,7", 7, 8, ",,x,-,99999999999,7")]
+    // Ten whole entries among the words reach the cut, which keeps the last whole one.
+    [InlineData(",1,2,3,4,5,6,8,9,10,zz,7,1e3", 7, 8, ",7")]
+    public void Entries_of_the_history_that_are_not_whole_numbers_are_skipped_and_the_others_still_avoided(string stored, int draw, int chosen, string after)
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetString(Gameplay.PREV_LEVEL_INDEX_KEY, stored);
+
+        Assert.Equal(chosen, Gameplay.ChooseLayoutIndex(12, store, new ScriptedRandom(draw)));
+        Assert.Equal(after, store.GetString(Gameplay.PREV_LEVEL_INDEX_KEY));
+    }
+
     [Fact]
     public void The_same_level_and_history_always_draw_the_same_layout()
     {

@@ -15,7 +15,8 @@ public class LevelProgressionTests
     [InlineData(7, "L2")]
     [InlineData(-3, "L0")]
     [InlineData(int.MinValue, "L0")]
-    [InlineData(int.MaxValue, "L2")]
+    // The last level the game plays is one below the largest integer, so the shown number still fits.
+    [InlineData(int.MaxValue, "L1")]
     public void The_first_scene_loads_the_definition_of_the_stored_level_wrapping_round_the_list(int? stored, string expected)
     {
         var f = new ShellFixture(definitions: 5, storedLevel: stored);
@@ -29,7 +30,7 @@ public class LevelProgressionTests
         Assert.Equal(new[] { FirstSceneBuilder.NAME, expected }, f.Built);
         // Looked up once, before the level scene was requested.
         Assert.Equal(new[] { FirstSceneBuilder.NAME }, sceneAtLookup);
-        Assert.Equal(stored ?? 0, GameManager.Instance.CurrentLevel);
+        Assert.Equal(Math.Clamp(stored ?? 0, 0, GameManager.LAST_LEVEL), GameManager.Instance.CurrentLevel);
         Assert.Equal(stored != null, f.Test.Store.HasKey(GameManager.CURRENT_LEVEL_KEY));
         // The shell outlived the first scene.
         Assert.True(GameManager.Instance.Exists && UIService.Instance.Exists && DefaultGameEventSystemManager.Instance.Exists);

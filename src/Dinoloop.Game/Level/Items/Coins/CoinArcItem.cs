@@ -18,6 +18,13 @@ public sealed record CoinArcItem : LevelItem
 
     public float Height { get; init; } = 2f;
 
-    internal override void Validate(ContentValidator v, LevelLayout layout, string at) =>
-        v.Require(Count >= 2, at + ".count", $"count {Count}: an arc needs at least 2 coins");
+    [System.Text.Json.Serialization.JsonIgnore]
+    public override int Pieces => Count;
+
+    internal override void Validate(ContentValidator v, LevelLayout layout, string at)
+    {
+        v.RequireRange(Count, 2, LayoutLimits.COINS_IN_ROW, at + ".count", "count");
+        v.RequireRange(Spacing, LayoutLimits.MIN_LENGTH, LayoutLimits.SPACING, at + ".spacing", "the spacing");
+        v.RequireRange(Height, -LayoutLimits.LENGTH, LayoutLimits.LENGTH, at + ".height", "the height");
+    }
 }

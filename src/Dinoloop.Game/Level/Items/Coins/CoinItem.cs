@@ -1,3 +1,4 @@
+using Dinoloop.Game.Content;
 using Dinoloop.Game.Level.Layout;
 
 namespace Dinoloop.Game.Level.Items.Coins;
@@ -12,4 +13,7 @@ public sealed record CoinItem : LevelItem
     public override string Kind => KIND;
 
     public int Amount { get; init; } = 1;
+
+    internal override void Validate(ContentValidator v, LevelLayout layout, string at) =>
+        v.RequireRange(Amount, 1, LayoutLimits.COIN_AMOUNT, at + ".amount", "the amount");
 }

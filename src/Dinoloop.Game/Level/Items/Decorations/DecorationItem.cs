@@ -48,7 +48,12 @@ public sealed record DecorationItem : LevelItem
 
     internal override void Validate(ContentValidator v, LevelLayout layout, string at)
     {
-        v.Require(TimeToReach > 0f, at + ".timeToReach", "must be positive");
         v.Require(MinSpeed <= MaxSpeed, at + ".minSpeed", $"minSpeed {MinSpeed} is above maxSpeed {MaxSpeed}");
+        v.RequireRange(Speed, -LayoutLimits.TURN_SPEED, LayoutLimits.TURN_SPEED, at + ".speed", "the speed");
+        v.RequireWithin(MoveTo, LayoutLimits.RELATIVE_OFFSET, at + ".moveTo", "the target");
+        v.RequireRange(TimeToReach, LayoutLimits.MIN_SECONDS, LayoutLimits.SECONDS, at + ".timeToReach", "the time to reach");
+        v.RequireRange(Level, 0, LayoutLimits.DINO_LEVEL, at + ".level", "the level");
+        v.RequireRange(MinSpeed, -LayoutLimits.SPEED, LayoutLimits.SPEED, at + ".minSpeed", "the lowest speed");
+        v.RequireRange(MaxSpeed, -LayoutLimits.SPEED, LayoutLimits.SPEED, at + ".maxSpeed", "the highest speed");
     }
 }

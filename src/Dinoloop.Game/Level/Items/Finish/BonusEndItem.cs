@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dinoloop.Game.Content;
 using Dinoloop.Game.Level.Layout;
 using Dinoloop.Game.Level.Scenery;
 using Dinoloop.Platform.Scenes;
@@ -25,6 +26,13 @@ public sealed record BonusEndItem : LevelItem
     public override bool KeepsWithinTrack => false;
 
     internal override void Placed(Layout.Level level, SceneObject obj) => level.bonusEndObject = obj;
+
+    internal override void Validate(ContentValidator v, LevelLayout layout, string at)
+    {
+        v.RequireWithin(DinoPosition, LayoutLimits.RELATIVE_OFFSET, at + ".dinoPosition", "the dinosaur's position");
+        v.RequireWithin(EndCameraPosition, LayoutLimits.RELATIVE_OFFSET, at + ".endCameraPosition", "the camera position");
+        v.RequireWithin(EndCameraRotation, LayoutLimits.ANGLE, at + ".endCameraRotation", "the camera rotation");
+    }
 
     /// <summary>The arrival with room around it, and the spot the dinosaur walks to.</summary>
     internal override void AddFootprint(TrackFootprint footprint, Transform obj, Matrix4x4 toLocal)

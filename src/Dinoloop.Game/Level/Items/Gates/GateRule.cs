@@ -1,4 +1,5 @@
 using Dinoloop.Game.Content;
+using Dinoloop.Game.Level.Layout;
 
 namespace Dinoloop.Game.Level.Items.Gates;
 
@@ -19,5 +20,6 @@ public sealed record GateRule
     {
         v.Require(Op is ADD or REMOVE, at + ".op", $"\"{Op}\" is not one of {ADD}, {REMOVE}");
         v.Require(Value >= 0, at + ".value", $"value {Value} must not be negative; use \"op\": \"{REMOVE}\"");
+        v.RequireRange(Value, 0, LayoutLimits.GATE_VALUE, at + ".value", "the value");
     }
 }

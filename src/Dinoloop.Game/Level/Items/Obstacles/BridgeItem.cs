@@ -21,10 +21,11 @@ public sealed record BridgeItem : LevelItem
 
     internal override void Validate(ContentValidator v, LevelLayout layout, string at)
     {
-        v.Require(GapLength > 0f, at + ".gapLength", "must be positive");
+        v.RequireRange(GapLength, LayoutLimits.MIN_LENGTH, LayoutLimits.LENGTH, at + ".gapLength", "the gap");
         if (Button != null)
         {
             v.Require(Button.T < T, at + ".button.t", $"the button at {Button.T} must come before the bridge at {T}");
+            v.RequireRange(Button.T, 0f, 1f, at + ".button.t", "the button's position");
             v.Require(Math.Abs(Button.X) <= layout.HorizontalLimit, at + ".button.x", $"|{Button.X}| is beyond the horizontal limit {layout.HorizontalLimit}");
         }
     }

@@ -1,3 +1,4 @@
+using Dinoloop.Game.Content;
 using Dinoloop.Game.Level.Layout;
 
 namespace Dinoloop.Game.Level.Items.Obstacles;
@@ -13,4 +14,7 @@ public sealed record MeteoriteItem : LevelItem
 
     /// <summary>Radius of the warning mark and the hurting collider, world units.</summary>
     public float Radius { get; init; } = 1.2f;
+
+    internal override void Validate(ContentValidator v, LevelLayout layout, string at) =>
+        v.RequireRange(Radius, LayoutLimits.MIN_LENGTH, LayoutLimits.LENGTH, at + ".radius", "the radius");
 }

@@ -1,3 +1,4 @@
+using Dinoloop.Game.Content;
 using Dinoloop.Game.Level.Layout;
 
 namespace Dinoloop.Game.Level.Items.Obstacles;
@@ -16,4 +17,10 @@ public sealed record MillItem : LevelItem
 
     /// <summary>Starting angle in degrees, so neighbouring mills are out of step.</summary>
     public float RotationOffset { get; init; }
+
+    internal override void Validate(ContentValidator v, LevelLayout layout, string at)
+    {
+        v.RequireRange(RotationSpeed, -LayoutLimits.TURN_SPEED, LayoutLimits.TURN_SPEED, at + ".rotationSpeed", "the rotation speed");
+        v.RequireRange(RotationOffset, -LayoutLimits.ANGLE, LayoutLimits.ANGLE, at + ".rotationOffset", "the starting angle");
+    }
 }

@@ -35,7 +35,10 @@ public sealed class ObstacleRandomizer : Component
 
     protected override void Start() => ActivateViewByIndex(GetOrSetupIndex());
 
-    /// <summary>The set-up to show: 0 up to level 10, afterwards the stored choice, drawn and stored the first time.</summary>
+    /// <summary>
+    /// The set-up to show: 0 up to level 10, afterwards the stored choice, drawn and stored the first time; a stored
+    /// choice that is none of the set-ups (a damaged save, a family that has lost set-ups) is drawn again.
+    /// </summary>
     public int GetOrSetupIndex()
     {
         int level = CurrentLevel;
@@ -44,7 +47,7 @@ public sealed class ObstacleRandomizer : Component
             return 0;
         }
         var random = new SeededRandom(level);
-        if (Index == -1)
+        if (Index < 0 || Index >= views.Count)
         {
             Index = random.Range(0, views.Count);
         }

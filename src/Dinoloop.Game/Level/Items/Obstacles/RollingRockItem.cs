@@ -22,5 +22,7 @@ public sealed record RollingRockItem : LevelItem
     {
         v.Require(Triggerer.T < T, at + ".triggerer.t", $"the triggerer at {Triggerer.T} must come before the rock at {T}");
         v.Require(Triggerer.T >= 0f, at + ".triggerer.t", "must be within 0…1");
+        v.RequireRange(Triggerer.X, -LayoutLimits.ITEM_OFFSET, LayoutLimits.ITEM_OFFSET, at + ".triggerer.x", "the lateral offset");
+        v.RequireRange(Speed, -LayoutLimits.SPEED, LayoutLimits.SPEED, at + ".speed", "the speed");
     }
 }

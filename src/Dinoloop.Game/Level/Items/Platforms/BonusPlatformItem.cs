@@ -45,5 +45,12 @@ public sealed record BonusPlatformItem : LevelItem
         v.Require(MainPathNormalizeTEnd is >= 0f and <= 1f, at + ".mainPathNormalizeTEnd", "must be within 0…1");
         v.Require(MainPathNormalizeTEnd > T, at + ".mainPathNormalizeTEnd", $"the runner must come back after the platform starts ({T})");
         v.Require(HorizontalLimits > 0f, at + ".horizontalLimits", "must be positive");
+        v.RequireRange(HorizontalLimits, 0f, LayoutLimits.HORIZONTAL_LIMIT, at + ".horizontalLimits", "the horizontal limit");
+        v.RequireRange(StartingNormalizedT, 0f, 1f, at + ".startingNormalizedT", "the starting position");
+        v.RequireRange(StartTimeToReach, 0f, LayoutLimits.SECONDS, at + ".startTimeToReach", "the time to reach");
+        v.RequireRange(EndTimeToReach, 0f, LayoutLimits.SECONDS, at + ".endTimeToReach", "the time to reach");
+        v.RequireRange(StartTrigger.SpeedMultiplier, 0f, LayoutLimits.MULTIPLIER, at + ".startTrigger.speedMultiplier", "the speed multiplier");
+        v.RequireRange(EndTrigger.T, 0f, 1f, at + ".endTrigger.t", "the position");
+        v.RequireRange(EndTrigger.SpeedMultiplier, 0f, LayoutLimits.MULTIPLIER, at + ".endTrigger.speedMultiplier", "the speed multiplier");
     }
 }

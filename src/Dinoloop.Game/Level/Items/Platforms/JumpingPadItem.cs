@@ -23,5 +23,7 @@ public sealed record JumpingPadItem : LevelItem
         v.Require(AirPlatform.PathToGo == null || layout.FindPath(AirPlatform.PathToGo) != null, at + ".airPlatform.pathToGo", $"no extra path \"{AirPlatform.PathToGo}\" in this layout");
         v.Require(AirPlatform.MainPathNormalizeTEnd is >= 0f and <= 1f, at + ".airPlatform.mainPathNormalizeTEnd", "must be within 0…1");
         v.Require(AirPlatform.EndTriggerT is >= 0f and <= 1f, at + ".airPlatform.endTriggerT", "must be within 0…1");
+        v.RequireRange(AirPlatform.JumpForces, 0f, LayoutLimits.MULTIPLIER, at + ".airPlatform.jumpForces", "the jump force");
+        v.RequireRange(StartingT, 0f, 1f, at + ".startingT", "the landing position");
     }
 }

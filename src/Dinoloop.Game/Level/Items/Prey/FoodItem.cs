@@ -17,6 +17,12 @@ public sealed record FoodItem : LevelItem
     /// <summary>World units between two prey along the path.</summary>
     public float Spacing { get; init; } = 2f;
 
-    internal override void Validate(ContentValidator v, LevelLayout layout, string at) =>
-        v.Require(Count >= 1, at + ".count", $"count {Count} must be at least 1");
+    [System.Text.Json.Serialization.JsonIgnore]
+    public override int Pieces => Count;
+
+    internal override void Validate(ContentValidator v, LevelLayout layout, string at)
+    {
+        v.RequireRange(Count, 1, LayoutLimits.CREATURES_IN_ROW, at + ".count", "count");
+        v.RequireRange(Spacing, LayoutLimits.MIN_LENGTH, LayoutLimits.SPACING, at + ".spacing", "the spacing");
+    }
 }

@@ -67,4 +67,21 @@ public class ObstacleRandomizerTests
         Assert.Equal(Shown(otherFamily), store.GetInt("mills_Index_11", -1));
         Assert.False(store.HasKey("rocks_Index_12"));
     }
+
+    [Theory]
+    [InlineData(4)]
+    [InlineData(99)]
+    [InlineData(-5)]
+    [InlineData(int.MinValue)]
+    public void A_stored_choice_that_is_none_of_the_views_is_drawn_again(int stored)
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt("rocks_Index_11", stored);
+        var test = AtLevel(11, store);
+        var randomizer = Randomizer(test, "rocks", 4);
+        test.Frames();
+
+        Assert.Single(randomizer.views, v => v.ActiveSelf);
+        Assert.Equal(Shown(randomizer), store.GetInt("rocks_Index_11", -1));
+    }
 }
