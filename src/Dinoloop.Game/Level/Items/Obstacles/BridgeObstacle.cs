@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dinoloop.Game.Dinos;
 using Dinoloop.Game.Level.Items.Prey;
+using Dinoloop.Game.Level.Run;
 using Dinoloop.Platform.Physics;
 using Dinoloop.Platform.Scenes;
 using Dinoloop.Platform.Tweens;
@@ -11,7 +12,7 @@ namespace Dinoloop.Game.Level.Items.Obstacles;
 /// A broken bridge: while it is open, anything that runs into the gap falls through; its button (if it has one)
 /// lowers the bridge over the gap. The fall zone collider sits on this object, so its contacts come here.
 /// </summary>
-public sealed class BridgeObstacle : Component
+public sealed class BridgeObstacle : Component, IRunBridge
 {
     /// <summary>Seconds the bridge takes to come down.</summary>
     public const float CLOSE_TIME = 0.3f;

@@ -73,4 +73,28 @@ public class BridgeObstacleTests
         world.Test.Frames();
         Assert.Equal(0, safeFalls);
     }
+
+    [Fact]
+    public void With_Skip_Level_on_the_run_starts_with_every_bridge_lowered_with_or_without_its_button()
+    {
+        var world = new ItemsWorld(playerLevel: 2);
+        var withButton = world.Item<BridgeObstacle>(BridgeItemKind.TEMPLATE, new Vector3(0f, 0f, 40f));
+        var without = world.Item<BridgeObstacle>(BridgeItemKind.TEMPLATE, new Vector3(0f, 0f, 70f));
+        without.bridgeButton = null;
+        var hidden = world.Item<BridgeObstacle>(BridgeItemKind.TEMPLATE, new Vector3(0f, 0f, 90f));
+        hidden.SceneObject.SetActive(false);
+        world.Test.Frames();
+        Assert.True(withButton.fallZone!.Enabled);
+
+        world.Tuning.SkipLevel = true;
+        world.Player.StartRun();
+        world.Test.Seconds(BridgeObstacle.CLOSE_TIME + 0.1f);
+
+        foreach (var bridge in new[] { withButton, without, hidden })
+        {
+            Assert.False(bridge.fallZone!.Enabled);
+            Assert.True(Vector3.Distance(Vector3.Zero, bridge.bridgeModel!.LocalEulerAngles) < 0.01f, bridge.Name);
+        }
+        Assert.True(world.Player.runnerInput!.bezierWalker!.NormalizedPosition >= 0.99f);
+    }
 }
