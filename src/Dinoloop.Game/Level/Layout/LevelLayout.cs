@@ -38,6 +38,21 @@ public sealed record LevelLayout : IContentRecord
 
     public IEnumerable<T> ItemsOf<T>() where T : LevelItem => Items.OfType<T>();
 
+    /// <summary>Every item, those held by other items included (depth first, each holder before what it holds).</summary>
+    public IEnumerable<LevelItem> AllItems => Flatten(Items);
+
+    private static IEnumerable<LevelItem> Flatten(IEnumerable<LevelItem> items)
+    {
+        foreach (var item in items)
+        {
+            yield return item;
+            foreach (var inner in Flatten(item.Nested))
+            {
+                yield return inner;
+            }
+        }
+    }
+
     /// <summary>A seed for the scenery that depends only on the id, so a layout always looks the same.</summary>
     public int ScenerySeed
     {
@@ -69,14 +84,18 @@ public sealed record LevelLayout : IContentRecord
         v.RequireNotEmpty(Items, "$.items", "a layout needs at least its merge box and merge board");
         for (int i = 0; i < Items.Count; i++)
         {
-            var item = Items[i];
-            string at = $"$.items[{i}]";
-            v.Require(item.T is >= 0f and <= 1f, at + ".t", $"{item.T} is not within 0…1");
-            v.Require(item.Path == null || FindPath(item.Path) != null, at + ".path", $"no extra path \"{item.Path}\" in this layout");
-            float limit = item.Path == null ? HorizontalLimit : Width;
-            v.Require(!item.KeepsWithinTrack || Math.Abs(item.X) <= limit, at + ".x", $"|{item.X}| is beyond the horizontal limit {limit}");
-            item.Validate(v, this, at);
+            ValidateItem(v, Items[i], $"$.items[{i}]");
         }
+    }
+
+    /// <summary>The checks of one item at JSON path <paramref name="at"/>: its place, then its kind's own; holders call it for what they hold.</summary>
+    internal void ValidateItem(ContentValidator v, LevelItem item, string at)
+    {
+        v.Require(item.T is >= 0f and <= 1f, at + ".t", $"{item.T} is not within 0…1");
+        v.Require(item.Path == null || FindPath(item.Path) != null, at + ".path", $"no extra path \"{item.Path}\" in this layout");
+        float limit = item.Path == null ? HorizontalLimit : Width;
+        v.Require(!item.KeepsWithinTrack || Math.Abs(item.X) <= limit, at + ".x", $"|{item.X}| is beyond the horizontal limit {limit}");
+        item.Validate(v, this, at);
     }
 
     private static void ValidatePoints(ContentValidator v, IReadOnlyList<Vector3> points, string at)

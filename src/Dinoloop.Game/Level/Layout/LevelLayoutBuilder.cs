@@ -66,15 +66,7 @@ public static class LevelLayoutBuilder
             var itemsRoot = Child(runtime, root.Transform, "Items");
             for (int i = 0; i < layout.Items.Count; i++)
             {
-                var item = layout.Items[i];
-                var spline = level.PathOf(item.Path);
-                var sample = spline.Evaluate(item.T);
-                var obj = Child(runtime, itemsRoot.Transform, $"{item.Kind} {i}");
-                obj.Transform.Position = sample.PointAt(new Vector3(item.X, item.Y, 0f));
-                obj.Transform.Rotation = sample.Rotation;
-                level.items.Add((item, obj));
-                item.Placed(level, obj);
-                factories.Find(item)?.Invoke(new LevelItemContext(runtime, level, item, obj, spline));
+                PlaceItem(runtime, level, factories, layout.Items[i], itemsRoot.Transform, $"{layout.Items[i].Kind} {i}");
             }
 
             if (theme != null)
@@ -83,6 +75,23 @@ public static class LevelLayoutBuilder
             }
             return level;
         });
+    }
+
+    /// <summary>
+    /// Makes the object of one item under <paramref name="parent"/>, at the item's point and facing along its path,
+    /// and hands it to the item's factory.
+    /// </summary>
+    internal static SceneObject PlaceItem(GameRuntime runtime, Level level, LevelItemFactories factories, LevelItem item, Transform parent, string name)
+    {
+        var spline = level.PathOf(item.Path);
+        var sample = spline.Evaluate(item.T);
+        var obj = Child(runtime, parent, name);
+        obj.Transform.Position = sample.PointAt(new Vector3(item.X, item.Y, 0f));
+        obj.Transform.Rotation = sample.Rotation;
+        level.items.Add((item, obj));
+        item.Placed(level, obj);
+        factories.Find(item)?.Invoke(new LevelItemContext(runtime, level, factories, item, obj, spline));
+        return obj;
     }
 
     /// <summary>The surface width of an extra path: what the item laid on it asks for (a bonus platform's own limit), else most of the main track's.</summary>
