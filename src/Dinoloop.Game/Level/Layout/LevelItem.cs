@@ -42,6 +42,10 @@ public abstract record LevelItem
     [JsonIgnore]
     public virtual IEnumerable<LevelItem> Nested => Array.Empty<LevelItem>();
 
+    /// <summary>World units of the main track this item cuts out, centred on its position (a bridge's gap); 0 for most items.</summary>
+    [JsonIgnore]
+    public virtual float TrackGap => 0f;
+
     /// <summary>The surface width of the extra path <paramref name="pathId"/> when this item is the one laid on it; null otherwise.</summary>
     public virtual float? WidthOfPath(string pathId) => null;
 

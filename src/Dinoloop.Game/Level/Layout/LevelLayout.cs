@@ -88,7 +88,7 @@ public sealed record LevelLayout : IContentRecord
         }
     }
 
-    /// <summary>The checks of one item at JSON path <paramref name="at"/>: its place, then its kind's own; holders call it for what they hold.</summary>
+    /// <summary>The checks of one item at JSON path <paramref name="at"/>: its place, then its kind's own.</summary>
     internal void ValidateItem(ContentValidator v, LevelItem item, string at)
     {
         v.Require(item.T is >= 0f and <= 1f, at + ".t", $"{item.T} is not within 0…1");
@@ -96,6 +96,13 @@ public sealed record LevelLayout : IContentRecord
         float limit = item.Path == null ? HorizontalLimit : Width;
         v.Require(!item.KeepsWithinTrack || Math.Abs(item.X) <= limit, at + ".x", $"|{item.X}| is beyond the horizontal limit {limit}");
         item.Validate(v, this, at);
+    }
+
+    /// <summary>The checks of an item another one holds (and may hide): a gap cut out of the track would stay open without its bridge.</summary>
+    internal void ValidateNestedItem(ContentValidator v, LevelItem item, string at)
+    {
+        v.Require(item.TrackGap <= 0f, at, $"a {item.Kind} cuts the track and must stand in the layout itself, not in a set-up that may be hidden");
+        ValidateItem(v, item, at);
     }
 
     private static void ValidatePoints(ContentValidator v, IReadOnlyList<Vector3> points, string at)

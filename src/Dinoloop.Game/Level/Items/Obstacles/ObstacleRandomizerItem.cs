@@ -38,7 +38,7 @@ public sealed record ObstacleRandomizerItem : LevelItem
                 var item = Views[i][j];
                 string here = $"{at}.views[{i}][{j}]";
                 v.Require(item is not (MergeBoxItem or MergeBoardItem or BonusEndItem), here, $"a {item.Kind} stands on its own in a layout, not in a set-up that may be hidden");
-                layout.ValidateItem(v, item, here);
+                layout.ValidateNestedItem(v, item, here);
             }
         }
     }

@@ -32,7 +32,7 @@ public sealed record OnLevelItem : LevelItem
         {
             string here = $"{at}.items[{i}]";
             v.Require(Items[i] is not (MergeBoxItem or MergeBoardItem or BonusEndItem), here, $"a {Items[i].Kind} is needed on every level the layout plays");
-            layout.ValidateItem(v, Items[i], here);
+            layout.ValidateNestedItem(v, Items[i], here);
         }
     }
 }

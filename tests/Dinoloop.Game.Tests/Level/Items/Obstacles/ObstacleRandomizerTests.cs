@@ -74,7 +74,7 @@ public class ObstacleRandomizerTests
         Assert.False(store.HasKey("rocks_Index_12"));
     }
 
-    // A short track with one randomized stretch: a mill, a meteorite and a bridge, as a layout file says it.
+    // A short track with one randomized stretch: a mill, two meteorites or a rolling rock, as a layout file says it.
     private const string LAYOUT_JSON = """
         {
           "id": "random", "name": "Random", "kind": "normal", "horizontalLimit": 2.5, "width": 6.4,
@@ -83,7 +83,7 @@ public class ObstacleRandomizerTests
             { "kind": "obstacleRandomizer", "t": 0.5, "obstacleType": "stretch", "views": [
               [ { "kind": "mill", "t": 0.5, "x": 1.2 } ],
               [ { "kind": "meteorite", "t": 0.5, "x": -1 }, { "kind": "meteorite", "t": 0.55, "x": 1 } ],
-              [ { "kind": "bridge", "t": 0.5, "button": { "t": 0.45, "x": 1.5 } } ]
+              [ { "kind": "rollingRock", "t": 0.6, "triggerer": { "t": 0.45 } } ]
             ] }
           ]
         }
@@ -106,7 +106,7 @@ public class ObstacleRandomizerTests
         {
             Mill => "mill",
             MeteoriteObstacle => "meteorite",
-            BridgeObstacle => "bridge",
+            BouncingRockObstacle => "rock",
             _ => null,
         }).Where(k => k != null));
 
@@ -126,14 +126,14 @@ public class ObstacleRandomizerTests
         int index = store.GetInt("stretch_Index_12", -1);
         Assert.InRange(index, 0, 2);
         Assert.Equal(index, Shown(drawn));
-        Assert.Equal(new[] { "mill", "meteorite,meteorite", "bridge" }[index], ShownKinds(drawn));
+        Assert.Equal(new[] { "mill", "meteorite,meteorite", "rock" }[index], ShownKinds(drawn));
 
         // A replay of level 12 shows what is stored, even when another choice was stored meanwhile.
         int other = (index + 1) % 3;
         store.SetInt("stretch_Index_12", other);
         var (_, replay) = BuildAtLevel(12, store);
         Assert.Equal(other, Shown(replay));
-        Assert.Equal(new[] { "mill", "meteorite,meteorite", "bridge" }[other], ShownKinds(replay));
+        Assert.Equal(new[] { "mill", "meteorite,meteorite", "rock" }[other], ShownKinds(replay));
         Assert.Equal(other, store.GetInt("stretch_Index_12", -1));
     }
 }
