@@ -28,14 +28,14 @@ public static class BridgeItemKind
     public const float BRIDGE_GAP_WIDTH = 6f;
 
     /// <summary>Height of the water under the road.</summary>
-    public const float WATER_LEVEL = -2.4f;
+    public const float WATER_LEVEL = -1.6f;
 
     /// <summary>The drawbridge hangs down into the chasm while open.</summary>
     public static readonly Vector3 OpenAngles = new(90f, 0f, 0f);
 
     private static readonly Color Rock = new(0.42f, 0.36f, 0.32f);
     private static readonly Color DeepRock = new(0.27f, 0.23f, 0.22f);
-    private static readonly Color Water = new(0.2f, 0.52f, 0.86f);
+    private static readonly Color Water = new(0.22f, 0.6f, 0.95f);
     private static readonly Color Foam = new(0.75f, 0.9f, 1f);
 
     public static void Register(LevelItemFactories items) => items.Register<BridgeItem>(BridgeItem.KIND, Build, RegisterTemplates);

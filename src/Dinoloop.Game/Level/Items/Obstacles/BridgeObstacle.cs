@@ -41,7 +41,7 @@ public sealed class BridgeObstacle : Component, IRunBridge
     public ParticleSystem? splashParticle;
 
     /// <summary>Height of the water below the road, in this object's space.</summary>
-    public float waterLevel = -2.4f;
+    public float waterLevel = -1.6f;
 
     private readonly HashSet<Dino> fallen = new();
 
@@ -77,8 +77,10 @@ public sealed class BridgeObstacle : Component, IRunBridge
         {
             return;
         }
+        // The runner's contact sits on the player above its dinosaur; everyone else's on the dinosaur itself.
         // A crowd member that falls stays a member: the crowd never shrinks during a run.
-        if (other.GetComponentInParent<Dino>() is { } dino && fallen.Add(dino))
+        var faller = other.GetComponentInParent<Player>()?.CurrentDino ?? other.GetComponentInParent<Dino>();
+        if (faller is { } dino && fallen.Add(dino))
         {
             // Whatever carried it along the track lets go, so it drops where it stepped into the gap.
             var walker = dino.GetComponent<SplineWalker>();

@@ -97,4 +97,27 @@ public class BridgeObstacleTests
         }
         Assert.True(world.Player.runnerInput!.bezierWalker!.NormalizedPosition >= 0.99f);
     }
+
+    [Fact]
+    public void The_runner_reaching_an_open_gap_falls_into_it_and_the_run_is_lost()
+    {
+        var world = new ItemsWorld(playerLevel: 4);
+        var bridge = world.Item<BridgeObstacle>(BridgeItemKind.TEMPLATE, new Vector3(0f, 0f, 30f));
+        bridge.bridgeButton!.Transform.Position = new Vector3(3f, 0f, 20f);
+        world.Test.Frames();
+        bool lost = false;
+        world.Player.OnRunLose += () => lost = true;
+        world.Player.StartRun();
+
+        world.Test.Until(() => lost, 8f, "the run to be lost in the gap");
+
+        // Dropped where it stepped in, down into the chasm, not carried on along the track.
+        var dino = world.Player.CurrentDino.Transform.Position;
+        Assert.InRange(dino.Z, 30f - BridgeItemKind.BRIDGE_GAP_LENGTH / 2f - 0.5f, 30f + BridgeItemKind.BRIDGE_GAP_LENGTH / 2f);
+        // It meets the water with a splash, and goes under.
+        world.Test.Seconds(0.2f);
+        Assert.True(bridge.splashParticle!.IsPlaying);
+        world.Test.Seconds(2f);
+        Assert.True(world.Player.CurrentDino.Transform.Position.Y < BridgeItemKind.WATER_LEVEL, $"the dinosaur is at {world.Player.CurrentDino.Transform.Position}");
+    }
 }
