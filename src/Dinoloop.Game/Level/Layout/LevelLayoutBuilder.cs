@@ -72,13 +72,13 @@ public static class LevelLayoutBuilder
             // Where a branch leaves or rejoins the road the two surfaces run into each other: neither keeps its kerb there.
             var main = TrackMeshBuilder.BuildTrack(trackSamples, layout.Width, "Track", p => surfaces.Covers(p, mainSurface, SAME_LEVEL), holes);
             level.mainPathView = AddMesh(runtime, root.Transform, main.Mesh, level.trackMaterial);
-            level.trackWalls.AddRange(main.Walls);
+            level.trackWalls.AddRange(main.Walls.Select(w => w with { Surface = mainSurface }));
             AddMesh(runtime, root.Transform, TrackMeshBuilder.BuildGround(trackSamples, layout.Width, layout.ScenerySeed), level.groundMaterial);
             foreach (var (spline, samples, width, surface) in platforms)
             {
                 var platform = TrackMeshBuilder.BuildTrack(samples, width, "Platform " + spline.Name, p => surfaces.Covers(p, surface, SAME_LEVEL), null);
                 AddMesh(runtime, spline.Transform, platform.Mesh, level.trackMaterial);
-                level.trackWalls.AddRange(platform.Walls);
+                level.trackWalls.AddRange(platform.Walls.Select(w => w with { Surface = surface }));
                 var supports = TrackSupports.Build(samples, width, surfaces, surface, mainSurface, level.supportFeet);
                 if (supports != null)
                 {
@@ -166,6 +166,10 @@ public static class LevelLayoutBuilder
         foreach (var (item, obj) in level.items)
         {
             item.AddFootprint(footprint, obj.Transform, toLocal);
+        }
+        foreach (var foot in level.supportFeet)
+        {
+            footprint.AddArea(foot, TrackSupports.PILLAR + 0.6f);
         }
         return footprint;
     }
