@@ -69,13 +69,12 @@ public static class MeshToPathCommand
         }
         if (reverse)
         {
-            // The tool turns around the children of the object it sits on, and the points are children of the path.
-            tool.bezierPath.AddComponent<CreateBezierWithThisMesh>().InversePoints();
+            tool.InversePoints();
         }
         // Thinned points go at the end of the frame.
         runtime.Step(0f);
 
-        string json = TrackJson(tool.bezierPath.Transform.Children.Select(p => p.Position));
+        string json = TrackJson(tool.allPoints.Select(p => p.Position));
         if (outFile == null)
         {
             output.Write(json);

@@ -25,7 +25,7 @@ public sealed class FuzzProgramTests : IDisposable
         var outcomes = new List<string>();
         foreach (var (file, seed) in new[]
         {
-            ("layouts/normal_01.json", 1003), ("layouts/normal_01.json", 1011), ("layouts/normal_01.json", 1020), ("layouts/normal_01.json", 1032),
+            ("layouts/normal_01.json", 1003), ("layouts/normal_01.json", 1012), ("layouts/normal_01.json", 1021), ("layouts/normal_01.json", 1032),
             ("levels/levels.json", 5001), ("levels/levels.json", 5006), ("levels/levels.json", 5014),
         })
         {

@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Dinoloop.Game.Autoplay;
+using Dinoloop.Game.Content;
 using Dinoloop.Game.Level.Flow;
 using Dinoloop.Game.Progression;
 using Dinoloop.Game.Shell.Levels;
@@ -10,12 +11,29 @@ namespace Dinoloop.Game.Tests.Autoplay;
 
 public class AutoplayBotTests
 {
+    private static readonly Lazy<LevelContent> content = new(() => LevelContent.Load(ContentLoader.FromDefaultLocation()));
+
+    // Every layout, by the first level of the fixed list that plays it.
+    public static TheoryData<string, int> EveryLayout()
+    {
+        var levels = content.Value.FixedLevels.levels;
+        var data = new TheoryData<string, int>();
+        foreach (var layout in content.Value.Layouts)
+        {
+            int level = levels.FindIndex(l => l.level == layout.Id);
+            Assert.True(level >= 0, $"{layout.Id} is played on no level of the fixed list");
+            data.Add(layout.Id, level);
+        }
+        return data;
+    }
+
     [Theory]
-    [InlineData(0, true)]   // a normal layout: run, merge board, Play, reward popup
-    [InlineData(4, false)]  // a bonus layout: run to the bonus end and its reward popup
-    public void Installed_for_one_level_the_bot_plays_it_through_moves_on_and_asks_the_host_to_quit(int currentLevel, bool viaMergeBoard)
+    [MemberData(nameof(EveryLayout))]
+    public void Installed_for_one_level_the_bot_plays_it_through_and_asks_the_host_to_quit(string layout, int currentLevel)
     {
         var world = new RealWorld(currentLevel, autoplay: true, levels: 1);
+        Assert.Equal(layout, world.Gameplay.levelInstance!.Layout!.Id);
+        bool viaMergeBoard = !world.Gameplay.levelInstance.IsBonusLevel;
         var bot = AutoplayBot.Instance!;
         bool mergePlay = false;
         world.Gameplay.mergeUI!.OnPlay += () => mergePlay = true;

@@ -39,7 +39,7 @@ public sealed class ContentRangeTests : IDisposable
         { LAYOUT, "merge camera at 1e6", "$.items[{mergeBoard}].cameraPosition", "outside the allowed range -500…500" },
         { LAYOUT, "food spaced 0", "$.items[{food}].spacing", "the spacing 0 is outside the allowed range 0.01…100" },
         { LAYOUT, "decoration lateral 1e8", "$.items[{decoration}].x", "outside the allowed range -1000…1000" },
-        { LAYOUT, "mill turning 1e7 degrees a second", "$.items[{mill}].rotationSpeed", "outside the allowed range -3600…3600" },
+        { "layouts/normal_02.json", "mill turning 1e7 degrees a second", "$.items[{mill}].rotationSpeed", "outside the allowed range -3600…3600" },
         { LAYOUT, "width 1e6", "$.width", "the width 1e+06 is outside the allowed range 0…200" },
         { "layouts/bonus_01.json", "platform speed ×1000", "$.items[{bonusPlatform}].startTrigger.speedMultiplier", "outside the allowed range 0…20" },
         { "layouts/bonus_01.json", "extra path at 1e9", "$.paths[0].points[2]", "outside the allowed range -10000…10000" },
@@ -167,7 +167,7 @@ public sealed class ContentRangeTests : IDisposable
             case "track of 8000 units": n["track"] = new JsonArray(new JsonArray(0, 0, 0), new JsonArray(0, 0, 4000), new JsonArray(10, 0, 0)); break;
             case "3000 items":
                 var items = n["items"]!.AsArray();
-                for (int i = 0; i < 3000 - 24; i++)
+                for (int i = items.Count; i < 3000; i++)
                 {
                     items.Add(JsonNode.Parse("""{ "kind": "coin", "t": 0.5 }"""));
                 }

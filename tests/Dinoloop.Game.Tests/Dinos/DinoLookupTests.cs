@@ -1,3 +1,4 @@
+using Dinoloop.Game.Content;
 using Dinoloop.Game.Dinos;
 using Dinoloop.Platform.Rendering;
 
@@ -48,6 +49,32 @@ public class DinoLookupTests
     public void Level_zero_has_no_view_definition()
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => Views(10, 3).GetDefinition(0));
+    }
+
+    [Theory]
+    [InlineData(DinoType.MELEE)]
+    [InlineData(DinoType.RANGE)]
+    public void In_the_real_content_every_level_up_shows_another_model_and_a_new_species_plays_the_evolve_effect(DinoType kind)
+    {
+        var content = DinoContent.Load(ContentLoader.FromDefaultLocation()).Views.Single(v => v.Kind == kind);
+        var regular = content.DinoViewDefinitions;
+        var loop = content.DinoLoopViewDefinitions;
+        var lookup = Views(regular.Count, loop.Count);
+
+        DinoViewDefinitionContent At(int level)
+        {
+            var (inLoop, index) = lookup.Locate(level);
+            return inLoop ? loop[index] : regular[index];
+        }
+
+        // Through the regular list and twice round the loop, so the loop's wrap is crossed too.
+        for (int level = 1; level < regular.Count + 2 * Math.Max(loop.Count, 1); level++)
+        {
+            var from = At(level).Model;
+            var to = At(level + 1).Model;
+            Assert.True((from.Species, from.Step) != (to.Species, to.Step), $"{kind} {level} -> {level + 1}: both {to.Species} step {to.Step}");
+            Assert.True(At(level + 1).NewEvolveParticle == (from.Species != to.Species), $"{kind} {level} -> {level + 1}: evolve effect");
+        }
     }
 
     private static DinoStatsDefinition Table(int rows, bool boss)

@@ -80,23 +80,34 @@ public sealed class CreateBezierWithThisMesh : Component
         allPoints = new List<Transform>();
     }
 
-    /// <summary>Reverses the order of this object's direct children.</summary>
+    /// <summary>Reverses the points: the list and their objects under <see cref="bezierPath"/>, so the path runs the other way.</summary>
     public void InversePoints()
     {
-        var children = Transform.Children.ToList();
-        foreach (var child in children)
+        allPoints.Reverse();
+        // Their objects follow, so what the designer sees under the path reads in the list's order.
+        foreach (var point in allPoints)
         {
-            child.SetAsFirstSibling();
+            point.SetAsLastSibling();
         }
     }
 
-    /// <summary>Thins the points: removes the objects at odd positions but keeps the last; the list keeps its length.</summary>
+    /// <summary>Thins the points: removes those at odd positions but keeps the last, from the list and from the path.</summary>
     public void RemoverSomePoints()
     {
-        for (int i = 1; i < allPoints.Count - 1; i += 2)
+        var kept = new List<Transform>(allPoints.Count / 2 + 1);
+        for (int i = 0; i < allPoints.Count; i++)
         {
-            Destroy(allPoints[i].SceneObject);
+            if (i % 2 == 1 && i < allPoints.Count - 1)
+            {
+                Destroy(allPoints[i].SceneObject);
+            }
+            else
+            {
+                kept.Add(allPoints[i]);
+            }
         }
+        // A removed point left in the list would still become a control point of the spline.
+        allPoints = kept;
     }
 
     private bool HasPointNear(Vector3 position)

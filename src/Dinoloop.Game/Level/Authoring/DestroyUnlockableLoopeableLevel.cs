@@ -10,7 +10,8 @@ public sealed class DestroyUnlockableLoopeableLevel : Component
 
     protected override void Awake()
     {
-        if (GameManager.Instance.CurrentLevel != levelToKeep)
+        // The saved level number, as the game manager reads it, without needing the manager in the scene.
+        if (Runtime.Store.GetInt(GameManager.CURRENT_LEVEL_KEY, 0) != levelToKeep)
         {
             Destroy(SceneObject);
         }

@@ -53,6 +53,9 @@ public sealed class Gameplay : Component, IPickedCoins
     /// <summary>Logged when the reward popup is asked for before its template exists.</summary>
     public const string WIN_POPUP_MISSING = "WinDino popup is not available yet";
 
+    /// <summary>Coins the debug key L pays, on devices with a keyboard.</summary>
+    public const int DEBUG_KEY_COINS = 200;
+
     /// <summary>Raised when the fight starts, with the board's dinosaurs.</summary>
     public event Action<List<Dino>>? OnFight;
 
@@ -280,6 +283,15 @@ public sealed class Gameplay : Component, IPickedCoins
     }
 
     private static int CoinBalance => CoinsManager.Instance.CurrentCoins;
+
+    // The player's own debug key (P) levels up; the coins key lives here, where the coin balance may be reached.
+    protected override void Update()
+    {
+        if (Runtime.Keys.WasPressed("L"))
+        {
+            CoinsManager.Instance.AddCoins(DEBUG_KEY_COINS);
+        }
+    }
 
     private void OnUpgrade()
     {

@@ -32,7 +32,7 @@ public static class ItemShowcases
     {
         new("gates", "gate sets: the runner goes through one gate of each, adding and taking levels", "GATES", Gates),
         new("food", "prey on the track: it flees the runner and is eaten for a level", "FOOD", Food),
-        new("obstacles", "a meteorite, a rolling rock, a bridge lowered by its button and a mill", "OBSTACLES", Obstacles),
+        new("obstacles", "a meteorite, a rolling rock, a bridge lowered by its button, a mill, then a bridge whose button the runner misses", "OBSTACLES", Obstacles),
         new("coins", "a coin, a line of coins and an arc of coins picked up on the run", "COINS", Coins),
         new("platforms", "a jumping pad onto a raised stretch, then a bonus platform beside the track", "PLATFORMS", Platforms),
         new("bonus-end", "the end of a bonus level: the finish arch, confetti and the closing camera", "BONUS END", BonusEnd),
@@ -106,7 +106,9 @@ public static class ItemShowcases
         new MeteoriteItem { T = 0.15f, Radius = 1.2f },
         new RollingRockItem { T = 0.42f, Triggerer = new TrackPoint { T = 0.33f } },
         new BridgeItem { T = 0.62f, GapLength = 4f, Button = new TrackPoint { T = 0.57f } },
-        new MillItem { T = 0.82f, RotationSpeed = 60f },
+        new MillItem { T = 0.8f, X = 1.7f, RotationSpeed = 60f },
+        // The button off to the side, missed by a runner keeping to the middle: the run ends in the chasm.
+        new BridgeItem { T = 0.92f, GapLength = 4.5f, Button = new TrackPoint { T = 0.87f, X = 1.7f } },
     });
 
     private static LevelLayout Coins() => Track("coins", new LevelItem[]

@@ -60,6 +60,21 @@ public sealed class Level : Component
     /// <summary>The theme applied by the last <see cref="SetupLevel"/>.</summary>
     public LevelThemeDefinition? Theme { get; private set; }
 
+    /// <summary>The walls the track meshes stand up (kerbs, slab ends), by their top lines in the level's space.</summary>
+    public IReadOnlyList<TrackWall> TrackWalls => trackWalls;
+
+    internal List<TrackWall> trackWalls = new();
+
+    /// <summary>Where the supports of raised stretches stand on the ground, in the level's space.</summary>
+    public IReadOnlyList<System.Numerics.Vector3> SupportFeet => supportFeet;
+
+    internal List<System.Numerics.Vector3> supportFeet = new();
+
+    /// <summary>The drivable surfaces of the tracks (main track first, then the extra paths in layout order), in the level's space.</summary>
+    public TrackSurfaces? Surfaces => surfaces;
+
+    internal TrackSurfaces? surfaces;
+
     internal SceneObject? sceneryRoot;
 
     internal SceneryStyle? sceneryStyle;

@@ -39,6 +39,17 @@ public abstract record LevelItem
     [JsonIgnore]
     public virtual int Pieces => 1;
 
+    /// <summary>
+    /// Items this one holds and places itself (the alternative set-ups of an obstacle randomizer, what stands on one
+    /// level number only); they are checked like the layout's own and placed along the track by their own position.
+    /// </summary>
+    [JsonIgnore]
+    public virtual IEnumerable<LevelItem> Nested => Array.Empty<LevelItem>();
+
+    /// <summary>World units of the main track this item cuts out, centred on its position (a bridge's gap); 0 for most items.</summary>
+    [JsonIgnore]
+    public virtual float TrackGap => 0f;
+
     /// <summary>The surface width of the extra path <paramref name="pathId"/> when this item is the one laid on it; null otherwise.</summary>
     public virtual float? WidthOfPath(string pathId) => null;
 

@@ -38,6 +38,21 @@ public sealed record LevelLayout : IContentRecord
 
     public IEnumerable<T> ItemsOf<T>() where T : LevelItem => Items.OfType<T>();
 
+    /// <summary>Every item, those held by other items included (depth first, each holder before what it holds).</summary>
+    public IEnumerable<LevelItem> AllItems => Flatten(Items);
+
+    private static IEnumerable<LevelItem> Flatten(IEnumerable<LevelItem> items)
+    {
+        foreach (var item in items)
+        {
+            yield return item;
+            foreach (var inner in Flatten(item.Nested))
+            {
+                yield return inner;
+            }
+        }
+    }
+
     /// <summary>A seed for the scenery that depends only on the id, so a layout always looks the same.</summary>
     public int ScenerySeed
     {
@@ -75,20 +90,31 @@ public sealed record LevelLayout : IContentRecord
         v.RequireAtMost(Items, LayoutLimits.ITEMS, "$.items", "items");
         for (int i = 0; i < Items.Count; i++)
         {
-            var item = Items[i];
-            string at = $"$.items[{i}]";
-            v.Require(item.T is >= 0f and <= 1f, at + ".t", $"{item.T} is not within 0…1");
-            v.Require(item.Path == null || FindPath(item.Path) != null, at + ".path", $"no extra path \"{item.Path}\" in this layout");
-            v.RequireRange(item.X, -LayoutLimits.ITEM_OFFSET, LayoutLimits.ITEM_OFFSET, at + ".x", "the lateral offset");
-            v.RequireRange(item.Y, -LayoutLimits.ITEM_OFFSET, LayoutLimits.ITEM_OFFSET, at + ".y", "the height");
-            float limit = item.Path == null ? HorizontalLimit : Width;
-            v.Require(!item.KeepsWithinTrack || Math.Abs(item.X) <= limit, at + ".x", $"|{item.X}| is beyond the horizontal limit {limit}");
-            item.Validate(v, this, at);
+            ValidateItem(v, Items[i], $"$.items[{i}]");
         }
         // Each item's own numbers are in range by now, so the sum cannot overflow.
         int pieces = Items.Sum(i => i.Pieces);
         v.Require(pieces <= LayoutLimits.PIECES, "$.items",
             $"the items put {pieces} things in the level (coins, creatures, board cells, one for any other item), more than the {LayoutLimits.PIECES} a layout may hold");
+    }
+
+    /// <summary>The checks of one item at JSON path <paramref name="at"/>: its place, then its kind's own.</summary>
+    internal void ValidateItem(ContentValidator v, LevelItem item, string at)
+    {
+        v.Require(item.T is >= 0f and <= 1f, at + ".t", $"{item.T} is not within 0…1");
+        v.Require(item.Path == null || FindPath(item.Path) != null, at + ".path", $"no extra path \"{item.Path}\" in this layout");
+        v.RequireRange(item.X, -LayoutLimits.ITEM_OFFSET, LayoutLimits.ITEM_OFFSET, at + ".x", "the lateral offset");
+        v.RequireRange(item.Y, -LayoutLimits.ITEM_OFFSET, LayoutLimits.ITEM_OFFSET, at + ".y", "the height");
+        float limit = item.Path == null ? HorizontalLimit : Width;
+        v.Require(!item.KeepsWithinTrack || Math.Abs(item.X) <= limit, at + ".x", $"|{item.X}| is beyond the horizontal limit {limit}");
+        item.Validate(v, this, at);
+    }
+
+    /// <summary>The checks of an item another one holds (and may hide): a gap cut out of the track would stay open without its bridge.</summary>
+    internal void ValidateNestedItem(ContentValidator v, LevelItem item, string at)
+    {
+        v.Require(item.TrackGap <= 0f, at, $"a {item.Kind} cuts the track and must stand in the layout itself, not in a set-up that may be hidden");
+        ValidateItem(v, item, at);
     }
 
     // Checks one path's control points and returns its length along them.

@@ -26,6 +26,9 @@ public static class LevelLayoutBuilder
     /// </summary>
     public const float RUN_UP_LENGTH = 24f;
 
+    /// <summary>Two surfaces closer in height than this are one road where they meet (a branch leaving the track).</summary>
+    public const float SAME_LEVEL = 0.6f;
+
     public static string TemplatePath(string layoutId) => TEMPLATE_PREFIX + layoutId;
 
     /// <summary>Registers a template per layout ("Levels/meadow_01"), built with the runtime's item factories at instantiation.</summary>
@@ -50,31 +53,44 @@ public static class LevelLayoutBuilder
             level.HorizontalLimit = layout.HorizontalLimit;
 
             level.path = MakePath(runtime, root.Transform, "Path", layout.Track);
-            var trackSamples = WithRunUp(TrackMeshBuilder.Sample(level.path, root.Transform.WorldToLocalMatrix));
-            level.mainPathView = AddMesh(runtime, root.Transform, TrackMeshBuilder.BuildTrack(trackSamples, layout.Width), level.trackMaterial);
-            AddMesh(runtime, root.Transform, TrackMeshBuilder.BuildGround(trackSamples, layout.Width, layout.ScenerySeed), level.groundMaterial);
+            var toLocal = root.Transform.WorldToLocalMatrix;
+            var (trackSamples, holes) = MainSamples(level.path, layout, toLocal);
+            var surfaces = new TrackSurfaces();
+            int mainSurface = surfaces.Add(trackSamples, layout.Width * 0.5f);
 
             var paths = Child(runtime, root.Transform, "Paths");
+            var platforms = new List<(Spline Spline, List<SplineSample> Samples, float Width, int Surface)>();
             foreach (var p in layout.Paths)
             {
                 var spline = MakePath(runtime, paths.Transform, p.Id, p.Points);
                 level.paths[p.Id] = spline;
-                var samples = TrackMeshBuilder.Sample(spline, spline.Transform.WorldToLocalMatrix);
-                AddMesh(runtime, spline.Transform, TrackMeshBuilder.BuildTrack(samples, PlatformWidth(layout, p.Id), "Platform " + p.Id), level.trackMaterial);
+                var samples = TrackMeshBuilder.Sample(spline, toLocal);
+                float width = PlatformWidth(layout, p.Id);
+                platforms.Add((spline, samples, width, surfaces.Add(samples, width * 0.5f)));
             }
+
+            // Where a branch leaves or rejoins the road the two surfaces run into each other: neither keeps its kerb there.
+            var main = TrackMeshBuilder.BuildTrack(trackSamples, layout.Width, "Track", p => surfaces.Covers(p, mainSurface, SAME_LEVEL), holes);
+            level.mainPathView = AddMesh(runtime, root.Transform, main.Mesh, level.trackMaterial);
+            level.trackWalls.AddRange(main.Walls.Select(w => w with { Surface = mainSurface }));
+            AddMesh(runtime, root.Transform, TrackMeshBuilder.BuildGround(trackSamples, layout.Width, layout.ScenerySeed), level.groundMaterial);
+            foreach (var (spline, samples, width, surface) in platforms)
+            {
+                var platform = TrackMeshBuilder.BuildTrack(samples, width, "Platform " + spline.Name, p => surfaces.Covers(p, surface, SAME_LEVEL), null);
+                AddMesh(runtime, spline.Transform, platform.Mesh, level.trackMaterial);
+                level.trackWalls.AddRange(platform.Walls.Select(w => w with { Surface = surface }));
+                var supports = TrackSupports.Build(samples, width, surfaces, surface, mainSurface, level.supportFeet);
+                if (supports != null)
+                {
+                    AddMesh(runtime, spline.Transform, supports, level.trackMaterial);
+                }
+            }
+            level.surfaces = surfaces;
 
             var itemsRoot = Child(runtime, root.Transform, "Items");
             for (int i = 0; i < layout.Items.Count; i++)
             {
-                var item = layout.Items[i];
-                var spline = level.PathOf(item.Path);
-                var sample = spline.Evaluate(item.T);
-                var obj = Child(runtime, itemsRoot.Transform, $"{item.Kind} {i}");
-                obj.Transform.Position = sample.PointAt(new Vector3(item.X, item.Y, 0f));
-                obj.Transform.Rotation = sample.Rotation;
-                level.items.Add((item, obj));
-                item.Placed(level, obj);
-                factories.Find(item)?.Invoke(new LevelItemContext(runtime, level, item, obj, spline));
+                PlaceItem(runtime, level, factories, layout.Items[i], itemsRoot.Transform, $"{layout.Items[i].Kind} {i}");
             }
 
             if (theme != null)
@@ -83,6 +99,44 @@ public static class LevelLayoutBuilder
             }
             return level;
         });
+    }
+
+    /// <summary>
+    /// Makes the object of one item under <paramref name="parent"/>, at the item's point and facing along its path,
+    /// and hands it to the item's factory.
+    /// </summary>
+    internal static SceneObject PlaceItem(GameRuntime runtime, Level level, LevelItemFactories factories, LevelItem item, Transform parent, string name)
+    {
+        var spline = level.PathOf(item.Path);
+        var sample = spline.Evaluate(item.T);
+        var obj = Child(runtime, parent, name);
+        obj.Transform.Position = sample.PointAt(new Vector3(item.X, item.Y, 0f));
+        obj.Transform.Rotation = sample.Rotation;
+        level.items.Add((item, obj));
+        item.Placed(level, obj);
+        factories.Find(item)?.Invoke(new LevelItemContext(runtime, level, factories, item, obj, spline));
+        return obj;
+    }
+
+    /// <summary>
+    /// The main track's cross-sections with its run-up, and for each segment between two of them whether it is cut
+    /// out (a bridge's gap, edged by sections of its own).
+    /// </summary>
+    private static (List<SplineSample> Samples, List<bool> Holes) MainSamples(Spline path, LevelLayout layout, Matrix4x4 toLocal)
+    {
+        float length = MathF.Max(path.Length, 1f);
+        var gaps = layout.Items.Where(i => i.TrackGap > 0f && i.Path == null)
+            .Select(i => (From: i.T - i.TrackGap * 0.5f / length, To: i.T + i.TrackGap * 0.5f / length)).ToList();
+        var samples = TrackMeshBuilder.Sample(path, toLocal, gaps.SelectMany(g => new[] { g.From, g.To }), out var positions);
+        var holes = new List<bool>(samples.Count);
+        for (int i = 0; i + 1 < positions.Count; i++)
+        {
+            float mid = (positions[i] + positions[i + 1]) * 0.5f;
+            holes.Add(gaps.Any(g => mid > g.From && mid < g.To));
+        }
+        var withRunUp = WithRunUp(samples);
+        holes.InsertRange(0, Enumerable.Repeat(false, withRunUp.Count - samples.Count));
+        return (withRunUp, holes);
     }
 
     /// <summary>The surface width of an extra path: what the item laid on it asks for (a bonus platform's own limit), else most of the main track's.</summary>
@@ -112,6 +166,10 @@ public static class LevelLayoutBuilder
         foreach (var (item, obj) in level.items)
         {
             item.AddFootprint(footprint, obj.Transform, toLocal);
+        }
+        foreach (var foot in level.supportFeet)
+        {
+            footprint.AddArea(foot, TrackSupports.PILLAR + 0.6f);
         }
         return footprint;
     }

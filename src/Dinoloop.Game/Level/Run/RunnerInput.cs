@@ -116,6 +116,11 @@ public sealed class RunnerInput : Component
         if (RunTuning.Of(Runtime).SkipLevel)
         {
             Walker.NormalizedPosition = 0.99f;
+            // Bridges in set-ups not shown now are lowered too: nothing of the level should be left to catch a skip.
+            foreach (var bridge in Runtime.FindObjectsOfType<IRunBridge>(includeInactive: true))
+            {
+                bridge.OnButtonStep();
+            }
         }
     }
 

@@ -52,7 +52,45 @@ public static class TrackMeshBuilder
         return samples;
     }
 
-    public static Mesh BuildTrack(IReadOnlyList<SplineSample> samples, float width, string name = "Track")
+    /// <summary>
+    /// Cross-sections every <paramref name="spacing"/> as <see cref="Sample(Spline, Matrix4x4, float)"/> does, plus one
+    /// at each normalized position of <paramref name="extra"/> (the edges of a gap), in order along the spline.
+    /// </summary>
+    public static List<SplineSample> Sample(Spline spline, Matrix4x4 worldToLocal, IEnumerable<float> extra, out List<float> positions, float spacing = SAMPLE_SPACING)
+    {
+        int n = Math.Max(2, (int)MathF.Ceiling(spline.Length / spacing) + 1);
+        var ts = Enumerable.Range(0, n).Select(i => i / (float)(n - 1)).Concat(extra.Select(t => Math.Clamp(t, 0f, 1f))).Order().ToList();
+        positions = new List<float>(ts.Count);
+        var samples = new List<SplineSample>(ts.Count);
+        // Spacing of a few centimetres is no section at all.
+        float minStep = 0.05f / MathF.Max(spline.Length, 1f);
+        foreach (float t in ts)
+        {
+            if (positions.Count > 0 && t - positions[^1] < minStep)
+            {
+                continue;
+            }
+            var s = spline.Evaluate(t);
+            positions.Add(t);
+            samples.Add(new SplineSample(
+                Vector3.Transform(s.Point, worldToLocal),
+                Vector3.Normalize(Vector3.TransformNormal(s.Tangent, worldToLocal)),
+                Vector3.Normalize(Vector3.TransformNormal(s.Normal, worldToLocal)),
+                Vector3.Normalize(Vector3.TransformNormal(s.Right, worldToLocal))));
+        }
+        return samples;
+    }
+
+    public static Mesh BuildTrack(IReadOnlyList<SplineSample> samples, float width, string name = "Track") =>
+        BuildTrack(samples, width, name, null, null).Mesh;
+
+    /// <summary>
+    /// The track mesh with what meets it left open: <paramref name="covered"/> tells where a point lies on another
+    /// road at this one's level (there the kerbs and the slab end stay out, so two roads run into each other
+    /// without a wall across either, and a branch's surface is left to the road it overlaps); <paramref name="holes"/>
+    /// marks the segments (between sample i and i + 1) cut out of the track, a chasm whose cliff faces are closed.
+    /// </summary>
+    public static TrackMesh BuildTrack(IReadOnlyList<SplineSample> samples, float width, string name, Func<Vector3, bool>? covered, IReadOnlyList<bool>? holes)
     {
         float h = width * 0.5f;
         float o = h + KERB_WIDTH;
@@ -62,16 +100,36 @@ public static class TrackMeshBuilder
             new(-o, -THICKNESS), new(-o, KERB_HEIGHT), new(-h, KERB_HEIGHT), new(-h, 0f),
             new(h, 0f), new(h, KERB_HEIGHT), new(o, KERB_HEIGHT), new(o, -THICKNESS),
         };
+        var walls = new List<TrackWall>();
         var b = new MeshBuilder();
+        bool Hole(int i) => holes != null && i >= 0 && i < holes.Count && holes[i];
+        bool Covered(Vector3 p) => covered != null && covered(p);
         for (int i = 0; i + 1 < samples.Count; i++)
         {
             var s0 = samples[i];
             var s1 = samples[i + 1];
+            if (Hole(i))
+            {
+                continue;
+            }
             var kerb = (i / 2) % 2 == 0 ? KerbLight : KerbDark;
+            var mid = (s0.Point + s1.Point) * 0.5f;
+            var midRight = Vector3.Normalize(s0.Right + s1.Right);
+            var midNormal = Vector3.Normalize(s0.Normal + s1.Normal);
+            bool leftOpen = Covered(mid - midRight * (h + KERB_WIDTH * 0.5f));
+            bool rightOpen = Covered(mid + midRight * (h + KERB_WIDTH * 0.5f));
+            // Where the whole surface lies on another road, that road's surface shows instead.
+            bool surfaceHidden = Covered(mid - midRight * h) && Covered(mid + midRight * h) && Covered(mid);
             // The middle of the slab, under the surface: every face of the profile faces away from it.
-            var inside = (s0.Point + s1.Point) * 0.5f - (s0.Normal + s1.Normal) * 0.25f * THICKNESS;
+            var inside = mid - midNormal * 0.25f * THICKNESS;
             for (int k = 0; k + 1 < profile.Length; k++)
             {
+                bool leftKerb = k is 0 or 1 or 2;
+                bool rightKerb = k is 4 or 5 or 6;
+                if ((leftKerb && leftOpen) || (rightKerb && rightOpen) || (k == 3 && surfaceHidden))
+                {
+                    continue;
+                }
                 var color = k switch
                 {
                     3 => Surface,
@@ -85,12 +143,31 @@ public static class TrackMeshBuilder
                     : inside;
                 b.Quad(At(s0, profile[k]), At(s0, profile[k + 1]), At(s1, profile[k + 1]), At(s1, profile[k]), faceInside, color);
             }
+            if (!leftOpen)
+            {
+                walls.Add(new TrackWall(At(s0, new Vector2(-h - KERB_WIDTH * 0.5f, KERB_HEIGHT)), At(s1, new Vector2(-h - KERB_WIDTH * 0.5f, KERB_HEIGHT))));
+            }
+            if (!rightOpen)
+            {
+                walls.Add(new TrackWall(At(s0, new Vector2(h + KERB_WIDTH * 0.5f, KERB_HEIGHT)), At(s1, new Vector2(h + KERB_WIDTH * 0.5f, KERB_HEIGHT))));
+            }
             // The underside, so the slab is closed when seen from below a hill.
             b.Quad(At(s0, profile[^1]), At(s0, profile[0]), At(s1, profile[0]), At(s1, profile[^1]), inside + (s0.Normal + s1.Normal) * THICKNESS, Side);
         }
-        Cap(b, samples[0], profile, -1f);
-        Cap(b, samples[^1], profile, 1f);
-        return b.ToMesh(name);
+        for (int i = 0; i < samples.Count; i++)
+        {
+            // The ends of the track and the cliffs either side of a hole: a solid segment meets nothing.
+            bool before = i > 0 && !Hole(i - 1);
+            bool after = i + 1 < samples.Count && !Hole(i);
+            if (before == after || Covered(samples[i].Point))
+            {
+                continue;
+            }
+            float direction = before ? 1f : -1f;
+            Cap(b, samples[i], profile, direction);
+            walls.Add(new TrackWall(At(samples[i], new Vector2(-o, 0f)), At(samples[i], new Vector2(o, 0f))));
+        }
+        return new TrackMesh(b.ToMesh(name), walls);
     }
 
     /// <summary>The ground either side of the track and an apron past each end, faintly varied so the facets show.</summary>

@@ -61,7 +61,7 @@ public class CreateBezierWithThisMeshTests
     }
 
     [Fact]
-    public void Thinning_removes_every_other_point_but_the_last_and_inverting_reverses_the_children()
+    public void Thinning_takes_every_other_point_out_of_the_path_but_the_last_and_inverting_reverses_the_path()
     {
         var test = new TestRuntime();
         var obj = new SceneObject(test.Runtime, "Shape");
@@ -73,12 +73,19 @@ public class CreateBezierWithThisMeshTests
         tool.RemoverSomePoints();
         test.Frames();
 
-        Assert.Equal(6, tool.allPoints.Count);
         Assert.Equal(new[] { true, false, true, false, true, true }, points.Select(p => p.SceneObject.Exists));
+        Assert.Equal(new[] { "Point1", "Point3", "Point5", "Point6" }, tool.allPoints.Select(p => p.SceneObject.Name));
 
-        _ = new SceneObject("A", obj.Transform);
-        _ = new SceneObject("B", obj.Transform);
         tool.InversePoints();
-        Assert.Equal(new[] { "B", "A", "Path" }, obj.Transform.Children.Select(c => c.SceneObject.Name));
+        Assert.Equal(new[] { "Point6", "Point5", "Point3", "Point1" }, tool.allPoints.Select(p => p.SceneObject.Name));
+        Assert.Equal(new[] { "Point6", "Point5", "Point3", "Point1" }, tool.bezierPath!.Transform.Children.Select(c => c.SceneObject.Name));
+
+        // The spline is made of the kept points only, in the reversed order.
+        tool.CreateSpline();
+        test.Frames();
+        var spline = tool.bezierPath.GetComponent<Spline>()!;
+        Assert.Equal(4, spline.ControlPointCount);
+        Assert.Equal(new Vector3(5f, 0f, 0f), spline.GetPoint(0f));
+        Assert.Equal(Vector3.Zero, spline.GetPoint(1f));
     }
 }

@@ -81,4 +81,25 @@ public class FlowRunTests
         Assert.Equal(layout, world.Gameplay.levelIndex);
         Assert.Equal("", world.Test.Store.GetString(Gameplay.PREV_LEVEL_INDEX_KEY));
     }
+
+    [Fact]
+    public void The_debug_key_L_pays_two_hundred_coins_once_per_press()
+    {
+        var world = new FlowWorld(currentLevel: 2, coins: 30);
+        var coins = Game.Progression.CoinsManager.Instance;
+        var keys = world.Test.Runtime.Keys;
+
+        keys.Set("L", true);
+        world.Test.Frames(3);
+        Assert.Equal(30 + Gameplay.DEBUG_KEY_COINS, coins.CurrentCoins);
+        keys.Set("L", false);
+        world.Test.Frames();
+        keys.Set("L", true);
+        world.Test.Frames();
+        keys.Set("L", false);
+        world.Test.Frames();
+
+        Assert.Equal(30 + 2 * 200, coins.CurrentCoins);
+        Assert.Equal(30 + 2 * 200, world.Test.Store.GetInt(Game.Progression.CoinsManager.COINS_KEY));
+    }
 }

@@ -9,6 +9,7 @@ using Dinoloop.Game.Level.Items.Gates;
 using Dinoloop.Game.Level.Items.Obstacles;
 using Dinoloop.Game.Level.Items.Platforms;
 using Dinoloop.Game.Level.Items.Prey;
+using Dinoloop.Game.Level.Items.Staging;
 using Dinoloop.Game.Level.Layout;
 using Dinoloop.Game.Level.Run;
 using Dinoloop.Game.Merge;
@@ -36,6 +37,10 @@ public class LayoutItemsLiveTests
         [MergeBoxItem.KIND] = typeof(MergeBoxTrigger),
         [MergeBoardItem.KIND] = typeof(MergeManager),
         [BonusEndItem.KIND] = typeof(BonusEnd),
+        [ObstacleRandomizerItem.KIND] = typeof(ObstacleRandomizer),
+        [OnLevelItem.KIND] = typeof(DestroyUnlockableLoopeableLevel),
+        [CameraSmoothItem.KIND] = typeof(TriggerChangeCameraSmooth),
+        [EnvironmentItem.KIND] = typeof(EnviromentManager),
     };
 
     private static readonly Dictionary<DecorationKind, Type> DecorationComponents = new()
@@ -54,6 +59,8 @@ public class LayoutItemsLiveTests
     {
         var test = new TestRuntime();
         var rt = test.Runtime;
+        // Randomizers and the items kept on one level read the level number.
+        new SceneObject(rt, "Game").AddComponent<LevelNumberOnly>().CurrentLevel = 12;
         var dinos = DinoTemplates.Register(rt, DinoWorld.Content);
         LevelItems.RegisterAll(rt, dinos.Views[(int)DinoType.RANGE]);
         var factories = LevelItemFactories.Of(rt);

@@ -139,7 +139,8 @@ public sealed class LevelLayoutBuilderTests
     public void Items_without_a_factory_stay_inert_markers_and_registered_factories_get_their_items_in_place()
     {
         var t = new TestRuntime();
-        var layout = Content.Layout("normal_03");
+        // A layout with a fork, so some of its items stand on the branch.
+        var layout = Content.Layout("normal_04");
         var factories = new LevelItemFactories();
         var gates = new List<LevelItemContext>();
         factories.Register<GateSetItem>(GateSetItem.KIND, c => gates.Add(c));

@@ -9,6 +9,13 @@ public sealed class Obstacle : Component, IRunObstacle
 {
     public Animator? anim;
 
+    /// <summary>Raised after the obstacle has hurt the player, for the hazard's own reaction (a mill's blades stall on the body).</summary>
+    public event Action? OnTriggered;
+
     /// <summary>Plays the obstacle's own reaction; the player calls it after taking the damage.</summary>
-    public void TriggerEffect() => anim?.SetTrigger("trigger");
+    public void TriggerEffect()
+    {
+        anim?.SetTrigger("trigger");
+        OnTriggered?.Invoke();
+    }
 }

@@ -29,7 +29,9 @@ public sealed class ObstacleRandomizer : Component
         set => Runtime.Store.SetInt(IndexKey, value);
     }
 
-    private static int CurrentLevel => GameManager.Instance.CurrentLevel;
+    // The saved level number, as the game manager reads it; read from the store so a scene without the manager (a
+    // look at the items on their own) shows its set-ups too.
+    private int CurrentLevel => Runtime.Store.GetInt(GameManager.CURRENT_LEVEL_KEY, 0);
 
     private string IndexKey => string.Format(CultureInfo.InvariantCulture, INDEX_KEY_FORMAT, obstacleType, CurrentLevel);
 

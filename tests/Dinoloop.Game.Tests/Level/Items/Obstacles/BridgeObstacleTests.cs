@@ -73,4 +73,51 @@ public class BridgeObstacleTests
         world.Test.Frames();
         Assert.Equal(0, safeFalls);
     }
+
+    [Fact]
+    public void With_Skip_Level_on_the_run_starts_with_every_bridge_lowered_with_or_without_its_button()
+    {
+        var world = new ItemsWorld(playerLevel: 2);
+        var withButton = world.Item<BridgeObstacle>(BridgeItemKind.TEMPLATE, new Vector3(0f, 0f, 40f));
+        var without = world.Item<BridgeObstacle>(BridgeItemKind.TEMPLATE, new Vector3(0f, 0f, 70f));
+        without.bridgeButton = null;
+        var hidden = world.Item<BridgeObstacle>(BridgeItemKind.TEMPLATE, new Vector3(0f, 0f, 90f));
+        hidden.SceneObject.SetActive(false);
+        world.Test.Frames();
+        Assert.True(withButton.fallZone!.Enabled);
+
+        world.Tuning.SkipLevel = true;
+        world.Player.StartRun();
+        world.Test.Seconds(BridgeObstacle.CLOSE_TIME + 0.1f);
+
+        foreach (var bridge in new[] { withButton, without, hidden })
+        {
+            Assert.False(bridge.fallZone!.Enabled);
+            Assert.True(Vector3.Distance(Vector3.Zero, bridge.bridgeModel!.LocalEulerAngles) < 0.01f, bridge.Name);
+        }
+        Assert.True(world.Player.runnerInput!.bezierWalker!.NormalizedPosition >= 0.99f);
+    }
+
+    [Fact]
+    public void The_runner_reaching_an_open_gap_falls_into_it_and_the_run_is_lost()
+    {
+        var world = new ItemsWorld(playerLevel: 4);
+        var bridge = world.Item<BridgeObstacle>(BridgeItemKind.TEMPLATE, new Vector3(0f, 0f, 30f));
+        bridge.bridgeButton!.Transform.Position = new Vector3(3f, 0f, 20f);
+        world.Test.Frames();
+        bool lost = false;
+        world.Player.OnRunLose += () => lost = true;
+        world.Player.StartRun();
+
+        world.Test.Until(() => lost, 8f, "the run to be lost in the gap");
+
+        // Dropped where it stepped in, down into the chasm, not carried on along the track.
+        var dino = world.Player.CurrentDino.Transform.Position;
+        Assert.InRange(dino.Z, 30f - BridgeItemKind.BRIDGE_GAP_LENGTH / 2f - 0.5f, 30f + BridgeItemKind.BRIDGE_GAP_LENGTH / 2f);
+        // It meets the water with a splash, and goes under.
+        world.Test.Seconds(0.2f);
+        Assert.True(bridge.splashParticle!.IsPlaying);
+        world.Test.Seconds(2f);
+        Assert.True(world.Player.CurrentDino.Transform.Position.Y < BridgeItemKind.WATER_LEVEL, $"the dinosaur is at {world.Player.CurrentDino.Transform.Position}");
+    }
 }

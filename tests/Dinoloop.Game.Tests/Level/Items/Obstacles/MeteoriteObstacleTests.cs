@@ -1,8 +1,11 @@
 using System.Numerics;
 using Dinoloop.Game.Level.Items.Obstacles;
+using Dinoloop.Game.Level.Flow;
 using Dinoloop.Platform.Effects;
 using Dinoloop.Platform.Physics;
+using Dinoloop.Platform.Rendering;
 using Dinoloop.Platform.Scenes;
+using Dinoloop.Platform.Services;
 
 namespace Dinoloop.Game.Tests.Level.Items.Obstacles;
 
@@ -67,5 +70,43 @@ public class MeteoriteObstacleTests
         {
             Assert.Contains(windows, w => time >= w.From - 1f / 60f && time <= w.To);
         }
+    }
+
+    [Fact]
+    public void Every_impact_raises_dust_and_heats_a_crater_and_thumps_the_camera_only_when_it_lands_near()
+    {
+        var test = new TestRuntime(seed: 3);
+        var rt = test.Runtime;
+        var haptics = new RecordingHaptics();
+        rt.Services.Register<IHaptics>(haptics);
+        LevelItems.RegisterAll(rt, null);
+        var camera = new SceneObject(rt, "Main Camera");
+        rt.MainCamera = camera.AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 6f, -8f);
+        var near = rt.Instantiate(MeteoriteItemKind.TEMPLATE).RequireComponent<MeteoriteObstacle>();
+        var far = rt.Instantiate(MeteoriteItemKind.TEMPLATE).RequireComponent<MeteoriteObstacle>();
+        far.Transform.Position = new Vector3(0f, 0f, 60f);
+        test.Frames();
+        Assert.False(near.crater!.ActiveSelf);
+
+        int impacts = 0;
+        bool hotAfterImpact = true;
+        for (int frame = 0; frame < 60 * 12; frame++)
+        {
+            bool before = near.obstacleCollider!.ActiveSelf;
+            test.Frames();
+            if (!before && near.obstacleCollider.ActiveSelf)
+            {
+                impacts++;
+                Assert.True(near.dustParticle!.IsPlaying);
+                hotAfterImpact &= near.craterGlow!.Color.R > 0.9f;
+            }
+        }
+
+        Assert.True(impacts >= 3, $"{impacts} impacts");
+        Assert.True(near.crater.ActiveSelf && far.crater!.ActiveSelf);
+        Assert.True(hotAfterImpact);
+        // Only the near meteorite's impacts reach the camera.
+        Assert.Equal(impacts, haptics.Count(HapticPulse.Heavy));
     }
 }
