@@ -11,7 +11,7 @@ public sealed class SceneBrowserTests : IDisposable
 
         Assert.True(list.ExitCode == 0, list.Error);
         var names = list.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.Split(' ')[0]).ToList();
-        Assert.Equal(new[] { "gallery", "gates", "food", "obstacles", "coins", "platforms", "bonus-end", "decorations", "ui" }, names);
+        Assert.Equal(new[] { "gallery", "gates", "food", "obstacles", "coins", "platforms", "bonus-end", "decorations", "crowd-6", "crowd-20", "ui" }, names);
 
         var run = program.Run("--scene", "platforms", "--headless", "--frames", "600", "--save", Path.Combine(program.Folder, "save.db"));
         Assert.True(run.ExitCode == 0, run.Error);
