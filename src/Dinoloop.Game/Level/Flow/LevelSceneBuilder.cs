@@ -94,7 +94,7 @@ public sealed class LevelSceneBuilder
         var crowdCounter = LevelHudTemplates.CreateCounterPlate(hud.Transform, "Crowd Counter", new Vector2(0f, 1f), new Vector2(170f, -150f), "silhouette/raptor", HudStyle.GoGreen);
         var balance = LevelHudTemplates.CreateCounterPlate(hud.Transform, "Coin Balance", new Vector2(1f, 1f), new Vector2(-170f, -150f), "coin", HudStyle.CoinYellow);
         AttachBalance(balance);
-        var coinCounter = LevelHudTemplates.CreateCounterPlate(hud.Transform, "Coin Counter", new Vector2(1f, 1f), new Vector2(-170f, -280f), "coin", HudStyle.CoinYellow);
+        var pickedCoins = LevelHudTemplates.CreatePickedCoinsCounter(hud.Transform);
 
         var upgradeUI = UpgradeTemplates.CreateUpgradePanel(runtime);
         var mergeUI = MergeTemplates.CreateMergeUI(runtime);
@@ -109,7 +109,7 @@ public sealed class LevelSceneBuilder
         gameplay.cameraFollow = cameraFollow;
         gameplay.upgradeUI = upgradeUI;
         gameplay.mergeUI = mergeUI;
-        gameplay.bonusCoinLabel = AttachPickedCoins(coinCounter);
+        gameplay.bonusCoinLabel = pickedCoins;
         gameplay.player = player;
         gameplay.crowdLabelUI = AttachCrowdLabel(crowdCounter, player);
         gameplay.bonusCoinLabel.source = gameplay;
@@ -156,22 +156,17 @@ public sealed class LevelSceneBuilder
         plate.SceneObject.SetActive(true);
     }
 
-    private static BonusCoinLabel AttachPickedCoins(Platform.UI.Text counter)
-    {
-        var label = counter.Transform.Parent!.SceneObject.AddComponent<BonusCoinLabel>();
-        label.label = counter;
-        return label;
-    }
-
     private static CrowdLabelUI AttachCrowdLabel(Platform.UI.Text counter, Player player)
     {
         var plate = counter.Transform.Parent!;
         var plusOne = HudStyle.CreatePlate(plate, "Plus One", new Vector2(0.5f, 0.5f), new Vector2(60f, 90f), new Vector2(90f, 60f), Color.Clear, 0f);
         plusOne.Sprite = "plus_one";
+        LevelHudTemplates.AddJoinBounce(plate);
         var label = plate.SceneObject.AddComponent<CrowdLabelUI>();
         label.player = player;
         label.crowdLabel = counter;
         label.plusOneImage = plusOne;
+        label.anim = plate.SceneObject.GetComponent<Platform.Animation.Animator>();
         return label;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dinoloop.Game.Level.Layout;
 using Dinoloop.Game.Shell.Screens;
+using Dinoloop.Platform.Animation;
 using Dinoloop.Platform.Rendering;
 using Dinoloop.Platform.Scenes;
 using Dinoloop.Platform.UI;
@@ -77,6 +78,50 @@ public static class LevelHudTemplates
         plate.SceneObject.SetActive(false);
         return text;
     }
+
+    /// <summary>
+    /// The coins picked up in this run: a gold plate in the middle under the level title, a pile of coins and "+n",
+    /// so it never reads as the wallet in the corner. Its animator ("Showing") brightens it while coins come in.
+    /// </summary>
+    public static BonusCoinLabel CreatePickedCoinsCounter(Transform parent)
+    {
+        var root = HudStyle.CreateRect(parent, "Picked Coins", Top, new Vector2(0f, -262f), new Vector2(250f, 96f));
+        var group = root.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        var plate = HudStyle.CreatePlate(root.Transform, "Plate", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(250f, 96f), PickedCoinsGold, 48f);
+        plate.OutlineColor = HudStyle.Shade;
+        plate.OutlineWidth = 5f;
+        plate.LowerEdge = 8f;
+        var icon = HudStyle.CreatePlate(plate.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(54f, 4f), new Vector2(80f, 80f), Color.White, 0f);
+        icon.Sprite = "coin_stack";
+        var text = HudStyle.CreateLabel(plate.Transform, "Count", new Vector2(0.5f, 0.5f), new Vector2(38f, 4f), new Vector2(160f, 84f), "+0", 60f);
+        text.OutlineColor = new Color(0.45f, 0.24f, 0.02f);
+        text.OutlineWidth = 6f;
+
+        var anim = root.AddComponent<Animator>();
+        anim.Controller = HudShowingLook.CreateController();
+        var look = root.AddComponent<HudShowingLook>();
+        look.anim = anim;
+        look.group = group;
+        look.body = plate.Transform;
+        var label = root.AddComponent<BonusCoinLabel>();
+        label.label = text;
+        label.animator = anim;
+        root.SceneObject.SetActive(false);
+        return label;
+    }
+
+    /// <summary>Wires the crowd counter's "in" to a bounce of its icon.</summary>
+    public static void AddJoinBounce(Transform plate)
+    {
+        var anim = plate.SceneObject.AddComponent<Animator>();
+        anim.Controller = HudJoinBounce.CreateController();
+        var bounce = plate.SceneObject.AddComponent<HudJoinBounce>();
+        bounce.anim = anim;
+        bounce.icon = plate.Find("Icon");
+    }
+
+    private static readonly Color PickedCoinsGold = new(1f, 0.72f, 0.14f);
 
     private static LevelBarNode CreateNode(Transform parent, int index)
     {
