@@ -30,6 +30,7 @@ public static class SpriteLibrary
             ("arrow", c => c.Fill(Arrow, Color.White)),
             ("pointer_down", c => c.Fill(p => Arrow(Rotate(p, 90f)), Color.White)),
             ("skull", Skull),
+            ("crown", c => c.Fill(Crown, Color.White)),
             ("sword", c => c.Fill(p => Sword(Rotate(p, 45f)), Color.White)),
             ("bow", c => c.Fill(p => Bow(Rotate(p, -45f)), Color.White)),
             ("trash", Trash),
@@ -154,6 +155,17 @@ public static class SpriteLibrary
             }
             return d;
         });
+    }
+
+    private static float Crown(Vector2 p)
+    {
+        float d = Box(p, new Vector2(0f, -0.52f), new Vector2(0.8f, 0.2f), 0.06f);
+        d = MathF.Min(d, Polygon(p, [new(-0.8f, -0.4f), new(-0.8f, 0.62f), new(-0.42f, 0.05f), new(0f, 0.8f), new(0.42f, 0.05f), new(0.8f, 0.62f), new(0.8f, -0.4f)]));
+        foreach (var x in new[] { -0.8f, 0f, 0.8f })
+        {
+            d = MathF.Min(d, Circle(p, new Vector2(x, x == 0f ? 0.84f : 0.66f), 0.13f));
+        }
+        return d;
     }
 
     private static float Sword(Vector2 p)

@@ -91,6 +91,8 @@ public sealed class LevelSceneBuilder
         levelLabel.SceneObject.SetActive(false);
         var levelBar = LevelHudTemplates.CreateLevelBar(hud.Transform);
         var tutorial = LevelHudTemplates.CreateTutorialHint(hud.Transform);
+        tutorial.levelDinoDefinition = levelDinoDefinition;
+        tutorial.loopLevelDinoDefinition = loopLevelDinoDefinition;
         var crowdCounter = LevelHudTemplates.CreateCounterPlate(hud.Transform, "Crowd Counter", new Vector2(0f, 1f), new Vector2(170f, -150f), "silhouette/raptor", HudStyle.GoGreen);
         var balance = LevelHudTemplates.CreateCounterPlate(hud.Transform, "Coin Balance", new Vector2(1f, 1f), new Vector2(-170f, -150f), "coin", HudStyle.CoinYellow);
         AttachBalance(balance);
