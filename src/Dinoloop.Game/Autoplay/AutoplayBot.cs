@@ -32,6 +32,8 @@ public sealed class AutoplayBot : Component
     // Seconds a screen must have been up before the bot presses on it, as a person would wait for it to settle.
     private const float SETTLE_TIME = 0.6f;
     private const float BUTTON_COOLDOWN = 1f;
+    // A person takes in a popup before pressing it; recordings of the bot then show every popup standing still.
+    private const float POPUP_READ_TIME = 1.2f;
     private const float AFTER_MERGE_WAIT = 5f;
     private const float MAX_FINGER_STEP = 70f;
     private const float FINGER_MARGIN = 90f;
@@ -46,6 +48,8 @@ public sealed class AutoplayBot : Component
     private bool quitRequested;
     private float screenTime;
     private float cooldown;
+    private BasePopUp? readPopup;
+    private float popupReadTime;
     private float sinceMergePlay = -1f;
     private bool releaseNext;
     private Vector2 finger = SteerRest;
@@ -113,7 +117,7 @@ public sealed class AutoplayBot : Component
 
         if (Runtime.Instances.Get<UIService>() is { } ui && ui.ArePopupsOpen)
         {
-            PressPopup(ui.CurrentActivePopup!);
+            PressPopup(ui.CurrentActivePopup!, dt);
             return;
         }
         var player = gameplay.player!;
@@ -275,9 +279,20 @@ public sealed class AutoplayBot : Component
         }
     }
 
-    private void PressPopup(BasePopUp popup)
+    private void PressPopup(BasePopUp popup, float dt)
     {
         if (!popup.IsOpened || popup.IsClosing || cooldown > 0f)
+        {
+            Lift();
+            return;
+        }
+        if (popup != readPopup)
+        {
+            readPopup = popup;
+            popupReadTime = 0f;
+        }
+        popupReadTime += dt;
+        if (popupReadTime < POPUP_READ_TIME)
         {
             Lift();
             return;
