@@ -84,6 +84,8 @@ public sealed class WindowHost : IDisposable
         log.Info($"Screen density {runtime.ScreenDpi:0} dpi.");
 
         audio.Open(log);
+        var settings = new PauseSettings(runtime.Store);
+        settings.Apply(audio, punch);
         audio.Muted = options.Mute;
         haptics.Load(audio);
         haptics.Punch += punch.Kick;
@@ -97,7 +99,7 @@ public sealed class WindowHost : IDisposable
             renderer.HostOverlays.Add(readout);
         }
         renderer.HostOverlays.Add(adOverlay);
-        var overlay = new PauseOverlay(pause, audio, punch, () => quitRequested = true);
+        var overlay = new PauseOverlay(pause, audio, punch, () => quitRequested = true, settings);
         renderer.HostOverlays.Add(overlay);
         runtime.Draw += OnDraw;
 
