@@ -26,9 +26,9 @@ public sealed class LevelSceneBuilder
     public const string NAME = "Level";
 
     /// <summary>Where the run camera waits before the first run: behind and above the start, looking down the track.</summary>
-    public static readonly Vector3 StartCameraPosition = new(0f, 9f, -11f);
+    public static readonly Vector3 StartCameraPosition = new(0f, 7f, -8.4f);
 
-    public const float START_CAMERA_PITCH = 35f;
+    public const float START_CAMERA_PITCH = 38f;
 
     /// <summary>The fixed level list, played once in order.</summary>
     public LevelDinoDefinition levelDinoDefinition = new();
