@@ -73,7 +73,7 @@ public sealed class WorldTextPass : IRenderPass
             {
                 continue;
             }
-            var extent = view.Text.Measure(t.Text, em);
+            var extent = Extent(view, t.Text, em);
             float shown = shields.Visibility(new Rect(screen.X - extent.X * 0.5f, screen.Y - extent.Y * 0.5f, extent.X, extent.Y));
             if (shown <= 0f)
             {
@@ -125,7 +125,7 @@ public sealed class WorldTextPass : IRenderPass
     /// <summary>The share of an in-world text to draw: its size on screen, and how clear it stands of the UI.</summary>
     private float Shown(FrameView view, string text, Vector3 world, Vector3 right, Vector3 up, float em)
     {
-        var extent = view.Text.Measure(text, em);
+        var extent = Extent(view, text, em);
         var half = right * (extent.X * 0.5f);
         var rise = up * (extent.Y * 0.5f);
         var min = new Vector2(float.MaxValue);
@@ -147,6 +147,17 @@ public sealed class WorldTextPass : IRenderPass
         float legible = Legibility(capPixels);
         return legible <= 0f ? 0f : legible * shields.Visibility(Rect.FromMinMax(min, max));
     }
+
+    /// <summary>The block the glyphs of a one-line label cover: its width, and its capitals with their outline.</summary>
+    private static Vector2 Extent(FrameView view, string text, float em)
+    {
+        var measured = view.Text.Measure(text, em);
+        float caps = em * view.Text.Font.CapHeight * CAP_BLOCK;
+        return new Vector2(measured.X, text.Contains('\n') ? measured.Y : caps);
+    }
+
+    // Capitals and the outline around them, against the cap height.
+    private const float CAP_BLOCK = 1.35f;
 
     private static TextStyle StyleOf(WorldText t, float shown)
     {

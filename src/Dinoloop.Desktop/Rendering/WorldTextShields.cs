@@ -13,7 +13,7 @@ namespace Dinoloop.Desktop.Rendering;
 public sealed class WorldTextShields
 {
     /// <summary>Logical pixels beside a shield over which a world text fades back in.</summary>
-    public const float FADE_MARGIN = 24f;
+    public const float FADE_MARGIN = 16f;
 
     /// <summary>A graphic fainter than this hides nothing (a clear touch surface, a panel fading away).</summary>
     public const float MIN_ALPHA = 0.05f;

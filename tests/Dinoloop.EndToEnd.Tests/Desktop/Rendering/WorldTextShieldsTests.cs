@@ -50,7 +50,7 @@ public class WorldTextShieldsTests
         Assert.Equal(0f, shields.Visibility(new Rect(150f, 1720f, 60f, 40f)));
         // Overlapping the title's rect by a few pixels is enough to hide it: it would read as part of the title.
         Assert.Equal(0f, shields.Visibility(new Rect(560f, 1720f, 45f, 40f)));
-        Assert.Equal(0.5f, shields.Visibility(new Rect(150f, 1640f, 60f, 48f)), 3);
+        Assert.Equal(0.5f, shields.Visibility(new Rect(150f, 1640f, 60f, 52f)), 3);
         Assert.Equal(1f, shields.Visibility(new Rect(150f, 900f, 60f, 40f)));
     }
 
