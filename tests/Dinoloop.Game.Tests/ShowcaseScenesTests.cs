@@ -25,6 +25,8 @@ public sealed class ShowcaseScenesTests
         { "platforms", typeof(BonusPlatform) },
         { "bonus-end", typeof(BonusEnd) },
         { "decorations", typeof(ForceFlyAnimationOnStart) },
+        { "crowd-6", typeof(AutoDinoSetup) },
+        { "crowd-20", typeof(AutoDinoSetup) },
     };
 
     private static TestRuntime Installed()

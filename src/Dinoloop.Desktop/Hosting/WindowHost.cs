@@ -117,6 +117,8 @@ public sealed class WindowHost : IDisposable
             AlsaLog.Attach(chatty.Chatter);
         }
         audio.Open(log);
+        var settings = new PauseSettings(runtime.Store);
+        settings.Apply(audio, punch);
         audio.Muted = options.Mute;
         haptics.Load(audio);
         haptics.Punch += punch.Kick;
@@ -138,7 +140,7 @@ public sealed class WindowHost : IDisposable
             renderer.HostOverlays.Add(ratingOverlay);
         }
         renderer.HostOverlays.Add(adOverlay);
-        var overlay = new PauseOverlay(pause, audio, punch, () => quitRequested = true);
+        var overlay = new PauseOverlay(pause, audio, punch, () => quitRequested = true, settings);
         renderer.HostOverlays.Add(overlay);
         if (saveProblem != null)
         {

@@ -13,7 +13,8 @@ namespace Dinoloop.Desktop.Overlay;
 
 /// <summary>
 /// The host's own pause screen over the stopped game: resume, the sound volume (drag the bar), screen shake on
-/// or off, and quit. Works in logical pixels like the game's UI, so it reads the same at every window size.
+/// or off, and quit. Works in logical pixels like the game's UI, so it reads the same at every window size. The
+/// volume and the shake are kept in the save (<see cref="PauseSettings"/>).
 /// </summary>
 public sealed class PauseOverlay : IRenderPass
 {
@@ -29,6 +30,7 @@ public sealed class PauseOverlay : IRenderPass
     private readonly AudioOutput audio;
     private readonly CameraPunch punch;
     private readonly Action quit;
+    private readonly PauseSettings? settings;
     private Control pressed;
     private Vector2 pointer;
 
@@ -41,12 +43,13 @@ public sealed class PauseOverlay : IRenderPass
         Quit,
     }
 
-    public PauseOverlay(GamePause pause, AudioOutput audio, CameraPunch punch, Action quit)
+    public PauseOverlay(GamePause pause, AudioOutput audio, CameraPunch punch, Action quit, PauseSettings? settings = null)
     {
         this.pause = pause;
         this.audio = audio;
         this.punch = punch;
         this.quit = quit;
+        this.settings = settings;
     }
 
     /// <summary>Reads the mouse while paused; call once per frame before the game steps.</summary>
@@ -72,6 +75,11 @@ public sealed class PauseOverlay : IRenderPass
         }
         if (input.ButtonReleased)
         {
+            if (pressed == Control.Slider)
+            {
+                // Kept once the finger lets go, not on every step of the drag.
+                settings?.SaveVolume(audio.Volume);
+            }
             var released = Hit(pointer);
             if (released == pressed)
             {
@@ -90,6 +98,7 @@ public sealed class PauseOverlay : IRenderPass
                 break;
             case Control.Shake:
                 punch.Enabled = !punch.Enabled;
+                settings?.SaveShake(punch.Enabled);
                 break;
             case Control.Quit:
                 quit();

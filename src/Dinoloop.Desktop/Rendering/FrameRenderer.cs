@@ -62,8 +62,9 @@ public sealed class FrameRenderer : IDisposable
         WorldPasses.Add(shadows);
         WorldPasses.Add(new MeshPass(lit, Meshes, transparent: true));
         WorldPasses.Add(particles);
-        WorldPasses.Add(new WorldTextPass(overlay: false));
-        ScreenPasses.Add(new WorldTextPass(overlay: true));
+        var shields = new WorldTextShields();
+        WorldPasses.Add(new WorldTextPass(overlay: false, shields));
+        ScreenPasses.Add(new WorldTextPass(overlay: true, shields));
         ScreenPasses.Add(Ui);
     }
 

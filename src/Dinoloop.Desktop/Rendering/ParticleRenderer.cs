@@ -6,12 +6,14 @@ namespace Dinoloop.Desktop.Rendering;
 /// <summary>
 /// Every live particle as a soft round billboard facing the camera, sized and coloured as the simulation says and
 /// fogged like the meshes around it. Particles are blended over the scene, tested against its depth but not
-/// writing it, so dust passes behind a dinosaur and never cuts holes in another puff. Particles outside the view are skipped.
+/// writing it, so dust passes behind a dinosaur and never cuts holes in another puff, and drawn farthest first
+/// (<see cref="ParticleDepthOrder"/>), so a near puff always covers a far one. Particles outside the view are skipped.
 /// </summary>
 public sealed unsafe class ParticleRenderer : IRenderPass, IDisposable
 {
 
     private readonly Texture2D texture;
+    private readonly ParticleDepthOrder order = new();
 
     public ParticleRenderer()
     {
@@ -31,11 +33,7 @@ public sealed unsafe class ParticleRenderer : IRenderPass, IDisposable
         var up = view.CameraUp;
         var camera = view.CameraPosition;
         var frustum = view.Frustum;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
+        order.Clear();
         for (int s = 0; s < systems.Count; s++)
         {
             var system = systems[s];
@@ -48,22 +46,37 @@ public sealed unsafe class ParticleRenderer : IRenderPass, IDisposable
             {
                 system.ToWorld(particles[i], out var p, out float size);
                 var c = particles[i].Color;
-                if (size <= 0f || c.A <= 0.004f || !frustum.Intersects(p, size * 0.5f))
+                if (size > 0f && c.A > 0.004f && frustum.Intersects(p, size * 0.5f))
                 {
-                    continue;
+                    order.Add(p, size, c, camera);
                 }
-                float f = view.FogAmount(Vector3.Distance(p, camera));
-                float r = c.R + (fog.R - c.R) * f;
-                float g = c.G + (fog.G - c.G) * f;
-                float b = c.B + (fog.B - c.B) * f;
-                Rlgl.Color4ub(ToByte(r), ToByte(g), ToByte(b), ToByte(c.A));
-                var h = right * (size * 0.5f);
-                var v = up * (size * 0.5f);
-                Vertex(p - h + v, 0f, 0f);
-                Vertex(p - h - v, 0f, 1f);
-                Vertex(p + h - v, 1f, 1f);
-                Vertex(p + h + v, 1f, 0f);
             }
+        }
+        if (order.Count == 0)
+        {
+            return;
+        }
+        order.Sort();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (var sprite in order.Sprites)
+        {
+            var p = sprite.Position;
+            var c = sprite.Color;
+            float f = view.FogAmount(Vector3.Distance(p, camera));
+            float r = c.R + (fog.R - c.R) * f;
+            float g = c.G + (fog.G - c.G) * f;
+            float b = c.B + (fog.B - c.B) * f;
+            Rlgl.Color4ub(ToByte(r), ToByte(g), ToByte(b), ToByte(c.A));
+            var h = right * (sprite.Size * 0.5f);
+            var v = up * (sprite.Size * 0.5f);
+            Vertex(p - h + v, 0f, 0f);
+            Vertex(p - h - v, 0f, 1f);
+            Vertex(p + h - v, 1f, 1f);
+            Vertex(p + h + v, 1f, 0f);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);

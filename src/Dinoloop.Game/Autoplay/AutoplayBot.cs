@@ -38,6 +38,8 @@ public sealed class AutoplayBot : Component
     private const float BUTTON_COOLDOWN = 1f;
     // Longest the bot waits for the roulette's best band before pressing anyway.
     private const float ROULETTE_PATIENCE = 3f;
+    // A person takes in a popup before pressing it; recordings of the bot then show every popup standing still.
+    private const float POPUP_READ_TIME = 1.2f;
     private const float MAX_FINGER_STEP = 70f;
     private const float FINGER_MARGIN = 90f;
     private const float REPLAN_INTERVAL = 0.08f;
@@ -60,6 +62,8 @@ public sealed class AutoplayBot : Component
     private float rewardPopupTime;
     private float thanksSeenFor;
     private bool takeRoulette;
+    private BasePopUp? readPopup;
+    private float popupReadTime;
     private bool releaseNext;
     private Vector2 finger = SteerRest;
     private bool fingerDown;
@@ -132,7 +136,7 @@ public sealed class AutoplayBot : Component
 
         if (Runtime.Instances.Get<UIService>() is { } ui && ui.ArePopupsOpen)
         {
-            PressPopup(ui.CurrentActivePopup!);
+            PressPopup(ui.CurrentActivePopup!, dt);
             return;
         }
         var player = gameplay.player!;
@@ -388,9 +392,20 @@ public sealed class AutoplayBot : Component
     private static Button? Affordable(DinoButtonViewHandler? views, Button? button) =>
         views?.normalViewContainer is { ActiveSelf: true } && button is { Interactable: true } ? button : null;
 
-    private void PressPopup(BasePopUp popup)
+    private void PressPopup(BasePopUp popup, float dt)
     {
         if (!popup.IsOpened || popup.IsClosing || cooldown > 0f)
+        {
+            Lift();
+            return;
+        }
+        if (popup != readPopup)
+        {
+            readPopup = popup;
+            popupReadTime = 0f;
+        }
+        popupReadTime += dt;
+        if (popupReadTime < POPUP_READ_TIME)
         {
             Lift();
             return;

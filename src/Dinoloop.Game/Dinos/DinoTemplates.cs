@@ -144,6 +144,7 @@ public sealed class DinoTemplates
         var markerRenderer = markerObject.AddComponent<MeshRenderer>();
         markerRenderer.Mesh = marker ??= Ring();
         markerRenderer.Material = new Material(content.LabelColors.BiggerLevelColor) { Unlit = true };
+        view.footMarker = markerObject.Transform;
 
         var color = root.AddComponent<DinoUpdateLevelColor>();
         color.dinoComponent = dino;

@@ -37,11 +37,40 @@ public sealed class DinoView : Component
     /// <summary>Index 0 the melee icon, index 1 the range icon.</summary>
     public Mesh[] allIcons = Array.Empty<Mesh>();
 
+    /// <summary>The ring at the dino's feet (optional); it grows and shrinks with the model's fit.</summary>
+    public Transform? footMarker;
+
     /// <summary>The current model instance, owned by the view and destroyed when replaced.</summary>
     public SceneObject? model;
 
     /// <summary>The <see cref="DinoViewData"/> of the current model instance.</summary>
     public DinoViewData? CurrentViewData { get; set; }
+
+    /// <summary>
+    /// The current model's box at its natural size, in the view's space (x across, y up, z from the tail tip to the
+    /// nose); empty without a model.
+    /// </summary>
+    public (Vector3 Min, Vector3 Max) ModelBounds { get; private set; }
+
+    /// <summary>How the current model is shown against its natural size.</summary>
+    public DinoModelFit Fit { get; private set; } = DinoModelFit.Natural;
+
+    /// <summary>
+    /// Decides the fit of every model this view shows from the model's natural box (the run shows its dinosaurs
+    /// smaller, to its own spacing); null shows them at their natural size. Setting it refits the current model at once.
+    /// </summary>
+    public Func<DinoView, DinoModelFit>? FitRule
+    {
+        get => fitRule;
+        set
+        {
+            fitRule = value;
+            ApplyFit(0f);
+        }
+    }
+
+    private Func<DinoView, DinoModelFit>? fitRule;
+    private Vector3 naturalModelScale = Vector3.One;
 
     public DinoViewDefinitionList DinoViewsList => Owner.dinoViewDefinition;
 
@@ -59,7 +88,6 @@ public sealed class DinoView : Component
         if (levelLabel != null)
         {
             levelLabel.Text = level.ToString(CultureInfo.InvariantCulture);
-            levelLabel.Transform.LocalPosition = currentDefinition.levelLabelPosition;
         }
         SetupViewModel(currentDefinition.model ?? throw new InvalidOperationException($"The view definition of level {level} has no model."));
         if (vfx)
@@ -98,6 +126,72 @@ public sealed class DinoView : Component
         model = Runtime.Instantiate(template, Transform);
         CurrentViewData = model.GetComponentInChildren<DinoViewData>(true);
         anim = model.GetComponentInChildren<Animator>(true);
+        naturalModelScale = model.Transform.LocalScale;
+        ModelBounds = MeasureModel(model);
+        ApplyFit(0f);
+    }
+
+    /// <summary>Changes the rule and eases the model to its new fit over <paramref name="seconds"/> (the label moves at once).</summary>
+    public void SetFitRule(Func<DinoView, DinoModelFit>? rule, float seconds)
+    {
+        fitRule = rule;
+        ApplyFit(seconds);
+    }
+
+    private void ApplyFit(float seconds)
+    {
+        var fit = fitRule?.Invoke(this) ?? DinoModelFit.Natural;
+        Fit = fit;
+        if (levelLabel != null && currentDefinition != null)
+        {
+            levelLabel.Transform.LocalPosition = currentDefinition.levelLabelPosition * fit.Scale + fit.Shift;
+        }
+        if (footMarker != null)
+        {
+            footMarker.LocalScale = new Vector3(fit.Scale);
+            footMarker.LocalPosition = new Vector3(fit.Shift.X, footMarker.LocalPosition.Y, fit.Shift.Z);
+        }
+        if (model == null)
+        {
+            return;
+        }
+        var t = model.Transform;
+        t.KillTweens(complete: false);
+        var scale = naturalModelScale * fit.Scale;
+        if (seconds <= 0f)
+        {
+            t.LocalScale = scale;
+            t.LocalPosition = fit.Shift;
+            return;
+        }
+        t.ScaleTo(scale, seconds).SetEase(Ease.OutBack);
+        t.LocalMoveTo(fit.Shift, seconds);
+    }
+
+    // The box of every part at the model's own scale, before any fit: the run sizes its dinosaurs from it.
+    private (Vector3 Min, Vector3 Max) MeasureModel(SceneObject instance)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        var toView = Transform.WorldToLocalMatrix;
+        foreach (var r in instance.GetComponentsInChildren<MeshRenderer>(true))
+        {
+            if (r.Mesh is not { } mesh)
+            {
+                continue;
+            }
+            var m = r.Transform.LocalToWorldMatrix * toView;
+            var lo = mesh.BoundsMin;
+            var hi = mesh.BoundsMax;
+            for (int corner = 0; corner < 8; corner++)
+            {
+                var p = new Vector3((corner & 1) == 0 ? lo.X : hi.X, (corner & 2) == 0 ? lo.Y : hi.Y, (corner & 4) == 0 ? lo.Z : hi.Z);
+                var q = Vector3.Transform(p, m);
+                min = Vector3.Min(min, q);
+                max = Vector3.Max(max, q);
+            }
+        }
+        return min.X > max.X ? (Vector3.Zero, Vector3.Zero) : (min, max);
     }
 
     public void Move(bool move)

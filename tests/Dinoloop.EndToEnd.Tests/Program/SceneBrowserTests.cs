@@ -11,7 +11,7 @@ public sealed class SceneBrowserTests : IDisposable
 
         Assert.True(list.ExitCode == 0, list.Error);
         var names = list.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.Split(' ')[0]).ToList();
-        Assert.Equal(new[] { "gallery", "fight", "board", "board-full", "board-hand", "gates", "food", "obstacles", "coins", "platforms", "bonus-end", "decorations", "ui", "crowd60", "herd60", "battle80" }, names);
+        Assert.Equal(new[] { "gallery", "fight", "board", "board-full", "board-hand", "gates", "food", "obstacles", "coins", "platforms", "bonus-end", "decorations", "crowd-6", "crowd-20", "ui", "crowd60", "herd60", "battle80" }, names);
 
         var run = program.Run("--scene", "platforms", "--headless", "--frames", "600", "--save", Path.Combine(program.Folder, "save.db"));
         Assert.True(run.ExitCode == 0, run.Error);

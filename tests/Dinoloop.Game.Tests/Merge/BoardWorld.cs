@@ -37,6 +37,17 @@ internal sealed class BoardWorld
         }
     }
 
+    /// <summary>
+    /// Glides the run camera to the board's view, as the arrival at the board does, without playing the run; for set-ups
+    /// made by hand, whose drags must land on cells the player would see.
+    /// </summary>
+    public BoardWorld LookAtBoard()
+    {
+        Flow.Gameplay.cameraFollow!.ChangeViewPosition(Board.mergeCameraPosition!, null, 0.5f, null);
+        Flow.Test.Seconds(2.5f);
+        return this;
+    }
+
     /// <summary>Plays the run to the board and waits until the camera and the screen have settled.</summary>
     public BoardWorld Arrive()
     {

@@ -165,8 +165,7 @@ public class MergeSetupTests
     public void An_automatic_merge_whose_target_was_sold_during_the_walk_sells_the_arrival_instead()
     {
         var cells = Enumerable.Range(0, 10).Select(i => (i, M, i + 3)).ToArray();
-        var w = new BoardWorld(12, 0, cells);
-        w.Flow.Test.Seconds(2.5f);
+        var w = new BoardWorld(12, 0, cells).LookAtBoard();
         var arrival = w.Spawn(M, 3);
         w.Board.Setup(new List<Dino> { arrival }, w.UI);
 

@@ -45,8 +45,8 @@ public static class DinoSilhouettes
         d = MathF.Min(d, Ellipse(p, new Vector2(0.54f, 0.48f), new Vector2(0.2f, 0.1f), -8f));
         d = MathF.Min(d, Taper(p, new Vector2(-0.2f, 0.02f), new Vector2(-0.95f, 0.22f), 0.15f, 0.03f));
         d = MathF.Min(d, Capsule(p, new Vector2(0.3f, -0.02f), new Vector2(0.44f, -0.14f), 0.04f));
-        d = MathF.Min(d, Biped(p, -0.02f, -0.05f, 0.12f, -0.86f));
-        return MathF.Min(d, Biped(p, 0.1f, -0.08f, 0.1f, -0.86f));
+        d = MathF.Min(d, Biped(p, -0.06f, -0.05f, 0.12f, -0.86f));
+        return MathF.Min(d, Biped(p, 0.13f, -0.08f, 0.1f, -0.86f));
     }
 
     private static float Spitter(Vector2 p)
@@ -61,14 +61,17 @@ public static class DinoSilhouettes
     private static float Tyrannosaur(Vector2 p)
     {
         float d = Ellipse(p, new Vector2(0f, 0.02f), new Vector2(0.42f, 0.27f), 22f);
-        d = MathF.Min(d, Taper(p, new Vector2(0.22f, 0.12f), new Vector2(0.42f, 0.38f), 0.2f, 0.15f));
-        d = MathF.Min(d, Ellipse(p, new Vector2(0.5f, 0.45f), new Vector2(0.3f, 0.17f), -6f));
+        // A thick neck running into the back of the head, and the jaw hung from the skull: one solid head whose
+        // open mouth is only a notch at the front, so it never reads as a piece apart at any size.
+        d = MathF.Min(d, Taper(p, new Vector2(0.18f, 0.1f), new Vector2(0.44f, 0.38f), 0.22f, 0.19f));
+        d = MathF.Min(d, Ellipse(p, new Vector2(0.55f, 0.47f), new Vector2(0.29f, 0.16f), -6f));
+        d = MathF.Min(d, Ellipse(p, new Vector2(0.52f, 0.33f), new Vector2(0.25f, 0.09f), 6f));
         d = MathF.Min(d, Taper(p, new Vector2(-0.3f, -0.08f), new Vector2(-0.96f, -0.2f), 0.2f, 0.03f));
         d = MathF.Min(d, Capsule(p, new Vector2(0.3f, 0.05f), new Vector2(0.4f, -0.04f), 0.035f));
-        d = MathF.Min(d, Biped(p, -0.08f, -0.12f, 0.17f, -0.88f));
-        d = MathF.Min(d, Biped(p, 0.06f, -0.15f, 0.14f, -0.88f));
-        // An open jaw reads from far away.
-        return MathF.Max(d, -Polygon(p, [new(0.82f, 0.4f), new(0.5f, 0.38f), new(0.82f, 0.3f)]));
+        // The two legs stand clearly apart: legs that only touch leave a hairline that reads as a crack.
+        d = MathF.Min(d, Biped(p, -0.14f, -0.12f, 0.17f, -0.88f));
+        d = MathF.Min(d, Biped(p, 0.1f, -0.15f, 0.14f, -0.88f));
+        return MathF.Max(d, -Polygon(p, [new(0.88f, 0.43f), new(0.62f, 0.4f), new(0.88f, 0.37f)]));
     }
 
     private static float Stegosaur(Vector2 p)
@@ -111,9 +114,11 @@ public static class DinoSilhouettes
         d = MathF.Min(d, Ellipse(p, new Vector2(-0.88f, -0.3f), new Vector2(0.12f, 0.1f)));
         for (int i = 0; i < 6; i++)
         {
+            // Each spike stands on the shell's own curve, so none floats above it.
             float x = -0.5f + i * 0.2f;
-            float y = -0.02f + 0.08f * MathF.Sin(i / 5f * MathF.PI);
-            d = MathF.Min(d, Polygon(p, [new(x - 0.06f, y - 0.04f), new(x, y + 0.14f), new(x + 0.06f, y - 0.04f)]));
+            float u = (x + 0.05f) / 0.6f;
+            float y = -0.22f + 0.26f * MathF.Sqrt(MathF.Max(0f, 1f - u * u));
+            d = MathF.Min(d, Polygon(p, [new(x - 0.06f, y - 0.05f), new(x, y + 0.14f), new(x + 0.06f, y - 0.05f)]));
         }
         d = MathF.Min(d, Quad(p, -0.35f, -0.3f, -0.8f, 0.1f));
         d = MathF.Min(d, Quad(p, 0.3f, -0.3f, -0.8f, 0.1f));
@@ -128,8 +133,8 @@ public static class DinoSilhouettes
         d = MathF.Min(d, Taper(p, new Vector2(0.3f, 0.02f), new Vector2(0.5f, 0.26f), 0.1f, 0.08f));
         d = MathF.Min(d, Ellipse(p, new Vector2(0.66f, 0.28f), new Vector2(0.26f, 0.07f), -6f));
         d = MathF.Min(d, Taper(p, new Vector2(-0.3f, -0.06f), new Vector2(-0.96f, 0.0f), 0.15f, 0.03f));
-        d = MathF.Min(d, Biped(p, -0.05f, -0.15f, 0.12f, -0.88f));
-        return MathF.Min(d, Biped(p, 0.08f, -0.18f, 0.1f, -0.88f));
+        d = MathF.Min(d, Biped(p, -0.09f, -0.15f, 0.12f, -0.88f));
+        return MathF.Min(d, Biped(p, 0.11f, -0.18f, 0.1f, -0.88f));
     }
 
     private static float Brachiosaur(Vector2 p)

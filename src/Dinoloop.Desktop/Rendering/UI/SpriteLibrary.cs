@@ -20,6 +20,7 @@ public static class SpriteLibrary
         var list = new List<(string, Action<SpriteCanvas>)>
         {
             ("coin", Coin),
+            ("coin_stack", CoinStack),
             ("hand", Hand),
             ("play", c => c.Fill(p => Polygon(p, [new(-0.45f, 0.72f), new(-0.45f, -0.72f), new(0.78f, 0f)]) - 0.08f, Color.White)),
             ("lock", Lock),
@@ -29,6 +30,7 @@ public static class SpriteLibrary
             ("arrow", c => c.Fill(Arrow, Color.White)),
             ("pointer_down", c => c.Fill(p => Arrow(Rotate(p, 90f)), Color.White)),
             ("skull", Skull),
+            ("crown", c => c.Fill(Crown, Color.White)),
             ("sword", c => c.Fill(p => Sword(Rotate(p, 45f)), Color.White)),
             ("bow", c => c.Fill(p => Bow(Rotate(p, -45f)), Color.White)),
             ("trash", Trash),
@@ -77,6 +79,25 @@ public static class SpriteLibrary
         c.Fill(p => Box(p, new Vector2(0f, 0.05f), new Vector2(0.12f, 0.34f), 0.1f), new Color(0.94f, 0.62f, 0.1f));
         c.Fill(p => Ellipse(p, new Vector2(-0.36f, 0.4f), new Vector2(0.24f, 0.1f), 40f), new Color(1f, 1f, 0.92f, 0.85f));
         c.Fill(p => Circle(p, new Vector2(0.42f, -0.38f), 0.07f), new Color(1f, 1f, 0.92f, 0.6f));
+    }
+
+    /// <summary>A pile of coins with one standing in front: coins gathered, not the wallet's single coin.</summary>
+    private static void CoinStack(SpriteCanvas c)
+    {
+        var rim = new Color(0.82f, 0.5f, 0.06f);
+        var gold = new Color(1f, 0.8f, 0.16f);
+        var shine = new Color(0.94f, 0.62f, 0.1f);
+        for (int i = 0; i < 3; i++)
+        {
+            float y = -0.62f + i * 0.24f;
+            c.Fill(p => Box(p, new Vector2(-0.28f, y), new Vector2(0.56f, 0.13f), 0.12f), rim);
+            c.Fill(p => Box(p, new Vector2(-0.28f, y + 0.04f), new Vector2(0.5f, 0.07f), 0.07f), gold);
+        }
+        c.Fill(p => Circle(p, new Vector2(0.36f, 0.12f), 0.58f), rim);
+        c.Fill(p => Circle(p, new Vector2(0.36f, 0.16f), 0.5f), gold);
+        c.Fill(p => Ring(p, new Vector2(0.36f, 0.16f), 0.34f, 0.07f), shine);
+        c.Fill(p => Box(p, new Vector2(0.36f, 0.16f), new Vector2(0.07f, 0.2f), 0.06f), shine);
+        c.Fill(p => Ellipse(p, new Vector2(0.16f, 0.42f), new Vector2(0.14f, 0.06f), 40f), new Color(1f, 1f, 0.92f, 0.85f));
     }
 
     private static float HandShape(Vector2 p)
@@ -158,6 +179,17 @@ public static class SpriteLibrary
             }
             return d;
         });
+    }
+
+    private static float Crown(Vector2 p)
+    {
+        float d = Box(p, new Vector2(0f, -0.52f), new Vector2(0.8f, 0.2f), 0.06f);
+        d = MathF.Min(d, Polygon(p, [new(-0.8f, -0.4f), new(-0.8f, 0.62f), new(-0.42f, 0.05f), new(0f, 0.8f), new(0.42f, 0.05f), new(0.8f, 0.62f), new(0.8f, -0.4f)]));
+        foreach (var x in new[] { -0.8f, 0f, 0.8f })
+        {
+            d = MathF.Min(d, Circle(p, new Vector2(x, x == 0f ? 0.84f : 0.66f), 0.13f));
+        }
+        return d;
     }
 
     private static float Sword(Vector2 p)

@@ -229,6 +229,8 @@ public sealed class Gameplay : Component, IPickedCoins
         OnUpgrade();
         UpgradeManager.Instance.OnUpgrade += OnUpgrade;
         player.OnRunLose += OnRunLoseHandler;
+        peakLevel = player.CurrentDino.Level;
+        player.OnLevelChange += RecordPeakLevel;
         levelLabel?.SceneObject.SetActive(true);
         // The start screen shows where this level sits in its block of ten (hidden on the very first level);
         // the bar goes away when the run starts.
@@ -279,6 +281,10 @@ public sealed class Gameplay : Component, IPickedCoins
         if (Runtime.Instances.Get<UpgradeManager>() is { } upgrades)
         {
             upgrades.OnUpgrade -= OnUpgrade;
+        }
+        if (player != null)
+        {
+            player.OnLevelChange -= RecordPeakLevel;
         }
     }
 
@@ -457,6 +463,7 @@ public sealed class Gameplay : Component, IPickedCoins
         UpdateService.Instance.ExecuteActionAfterSeconds(RESULT_DELAY, ShowLosePopup);
         levelLabel?.SceneObject.SetActive(false);
         crowdLabelUI?.SceneObject.SetActive(false);
+        bonusCoinLabel?.SceneObject.SetActive(false);
     }
 
     /// <summary>The name of the analytics progression event of a level number: "Level-" and at least four digits.</summary>
@@ -464,9 +471,26 @@ public sealed class Gameplay : Component, IPickedCoins
 
     private void ShowLosePopup()
     {
-        UIService.Instance.OpenPopup(losePopup!, false);
+        var popup = UIService.Instance.OpenPopup(losePopup!, false);
+        (popup as LosePopup)?.ShowRunSummary(RunSoFar());
         mergeUI?.Active(false);
     }
+
+    /// <summary>What the run achieved so far: the highest level, the crowd, the coins picked up, how far along the track.</summary>
+    public RunSummary RunSoFar()
+    {
+        var player = this.player!;
+        float progress = 0f;
+        if (levelInstance?.path is { } path)
+        {
+            path.GetNearestPoint(player.Transform.Position, out progress);
+        }
+        return new RunSummary(Math.Max(peakLevel, player.CurrentDino.Level), player.allDinos.Count, bonusPickedCoins, progress);
+    }
+
+    private int peakLevel;
+
+    private void RecordPeakLevel() => peakLevel = Math.Max(peakLevel, player!.CurrentDino.Level);
 
     private void ClearSeenAdStates()
     {

@@ -35,6 +35,10 @@ public sealed class ItemShowcaseStage : Component
         var level = this.level!;
         player.UseTrack(level.path!, level.HorizontalLimit);
         player.Setup(STARTING_LEVEL, false);
+        foreach (var wild in level.GetComponentsInChildren<AutoDinoSetup>())
+        {
+            wild.Setup(player);
+        }
         player.OnRunLose += OnRunLoseHandler;
         if (level.mergeBoxObject?.GetComponent<MergeBoxTrigger>() is { } box)
         {

@@ -37,6 +37,8 @@ public static class ItemShowcases
         new("platforms", "a jumping pad onto a raised stretch, then a bonus platform beside the track", "PLATFORMS", Platforms),
         new("bonus-end", "the end of a bonus level: the finish arch, confetti and the closing camera", "BONUS END", BonusEnd),
         new("decorations", "every decoration behaviour beside the track", "DECORATIONS", Decorations),
+        new("crowd-6", "the runner grabs five wild dinosaurs and runs on with a crowd of six", "CROWD OF 6", () => Crowd(5)),
+        new("crowd-20", "the runner grabs nineteen wild dinosaurs and runs on with a crowd of twenty", "CROWD OF 20", () => Crowd(19)),
     };
 
     /// <summary>Builds the scene of <paramref name="page"/>: the run camera and light, its sample track in one of the themes, the runner and the title.</summary>
@@ -155,6 +157,15 @@ public static class ItemShowcases
         new DecorationItem { T = 0.7f, Behaviour = DecorationKind.BossLevelObjectView, Model = "skullGate" },
         new DecorationItem { T = 0.8f, X = 5f, Behaviour = DecorationKind.NormalLevelObjectView, Model = "flag" },
     });
+
+    // Still wild dinosaurs of every level up to the runner's, one after another down the middle, so the runner
+    // meets each of them within the first seconds.
+    private static LevelLayout Crowd(int count) => Track("crowd_" + count, Enumerable.Range(0, count).Select(i => (LevelItem)new WildDinoItem
+    {
+        T = 0.04f + 0.012f * i,
+        Level = 1 + i % ItemShowcaseStage.STARTING_LEVEL,
+        DisableWander = true,
+    }));
 
     private static GateRule Rule(string op, int value) => new() { Op = op, Value = value };
 }

@@ -27,9 +27,9 @@ public sealed class LevelSceneBuilder
     public const string NAME = "Level";
 
     /// <summary>Where the run camera waits before the first run: behind and above the start, looking down the track.</summary>
-    public static readonly Vector3 StartCameraPosition = new(0f, 9f, -11f);
+    public static readonly Vector3 StartCameraPosition = new(0f, 7f, -8.4f);
 
-    public const float START_CAMERA_PITCH = 35f;
+    public const float START_CAMERA_PITCH = 38f;
 
     /// <summary>The fixed level list, played once in order.</summary>
     public LevelDinoDefinition levelDinoDefinition = new();
@@ -100,10 +100,12 @@ public sealed class LevelSceneBuilder
         levelLabel.SceneObject.SetActive(false);
         var levelBar = LevelHudTemplates.CreateLevelBar(hud.Transform);
         var tutorial = LevelHudTemplates.CreateTutorialHint(hud.Transform);
+        tutorial.levelDinoDefinition = levelDinoDefinition;
+        tutorial.loopLevelDinoDefinition = loopLevelDinoDefinition;
         var crowdCounter = LevelHudTemplates.CreateCounterPlate(hud.Transform, "Crowd Counter", new Vector2(0f, 1f), new Vector2(170f, -150f), "silhouette/raptor", HudStyle.GoGreen);
         var balance = LevelHudTemplates.CreateCounterPlate(hud.Transform, "Coin Balance", new Vector2(1f, 1f), new Vector2(-170f, -150f), "coin", HudStyle.CoinYellow);
         AttachBalance(balance);
-        var coinCounter = LevelHudTemplates.CreateCounterPlate(hud.Transform, "Coin Counter", new Vector2(1f, 1f), new Vector2(-170f, -280f), "coin", HudStyle.CoinYellow);
+        var pickedCoins = LevelHudTemplates.CreatePickedCoinsCounter(hud.Transform);
 
         var upgradeUI = UpgradeTemplates.CreateUpgradePanel(runtime);
         var mergeUI = MergeTemplates.CreateMergeUI(runtime);
@@ -121,7 +123,7 @@ public sealed class LevelSceneBuilder
         gameplay.mergeUI = mergeUI;
         gameplay.mergeOnboardingHandGuide = mergeUI.GetComponent<MergeOnboardingHandGuide>();
         mergeUI.coinTarget = balance.Transform.Parent!.Find("Icon") ?? balance.Transform;
-        gameplay.bonusCoinLabel = AttachPickedCoins(coinCounter);
+        gameplay.bonusCoinLabel = pickedCoins;
         gameplay.player = player;
         gameplay.crowdLabelUI = AttachCrowdLabel(crowdCounter, player);
         gameplay.bonusCoinLabel.source = gameplay;
@@ -169,22 +171,17 @@ public sealed class LevelSceneBuilder
         plate.SceneObject.SetActive(true);
     }
 
-    private static BonusCoinLabel AttachPickedCoins(Platform.UI.Text counter)
-    {
-        var label = counter.Transform.Parent!.SceneObject.AddComponent<BonusCoinLabel>();
-        label.label = counter;
-        return label;
-    }
-
     private static CrowdLabelUI AttachCrowdLabel(Platform.UI.Text counter, Player player)
     {
         var plate = counter.Transform.Parent!;
         var plusOne = HudStyle.CreatePlate(plate, "Plus One", new Vector2(0.5f, 0.5f), new Vector2(60f, 90f), new Vector2(90f, 60f), Color.Clear, 0f);
         plusOne.Sprite = "plus_one";
+        LevelHudTemplates.AddJoinBounce(plate);
         var label = plate.SceneObject.AddComponent<CrowdLabelUI>();
         label.player = player;
         label.crowdLabel = counter;
         label.plusOneImage = plusOne;
+        label.anim = plate.SceneObject.GetComponent<Platform.Animation.Animator>();
         return label;
     }
 }

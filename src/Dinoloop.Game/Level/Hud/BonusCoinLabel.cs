@@ -8,7 +8,7 @@ using Dinoloop.Platform.UI;
 
 namespace Dinoloop.Game.Level.Hud;
 
-/// <summary>The count of coins picked up in this run: it pops on every pick-up and hides again a second later.</summary>
+/// <summary>The count of coins picked up in this run ("+n"): it pops on every pick-up and hides again a second later.</summary>
 public sealed class BonusCoinLabel : Component
 {
     private const float POP = 0.2f;
@@ -70,7 +70,7 @@ public sealed class BonusCoinLabel : Component
     {
         if (label != null)
         {
-            label.Value = coins.ToString(CultureInfo.InvariantCulture);
+            label.Value = "+" + coins.ToString(CultureInfo.InvariantCulture);
         }
     }
 }

@@ -21,6 +21,7 @@ public sealed class CrowdController : Component
     private const float JUMP_TIME = 1.2f;
     private const float KNOCKBACK_HEIGHT = 0.8f;
     private const float KNOCKBACK_TIME = 0.75f;
+    private const float JOIN_HOP_HEIGHT = 0.6f;
 
     /// <summary>The owner.</summary>
     public Player? player;
@@ -93,10 +94,12 @@ public sealed class CrowdController : Component
             wander.Unbind();
             wander.Enabled = false;
         }
-        dinoPosition.Add(SlotFor(allDinos.Count));
+        var slot = SlotFor(allDinos.Count);
+        dinoPosition.Add(slot);
         dino.Transform.RotateTo(new Vector3(0f, 0f, 1f), JOIN_TURN_TIME);
         dino.view?.ActiveLevelLabel(false);
         dino.view?.Move(true);
+        dino.view?.SetFitRule(RunModelFit.Member, RunModelFit.REFIT_TIME);
         allDinos.Add(dino);
         if (dino.GetComponent<SplineWalker>() is { } walker)
         {
@@ -106,8 +109,27 @@ public sealed class CrowdController : Component
             walker.Spline = playerWalker.Spline ?? walker.Spline;
             walker.NormalizedPosition = playerWalker.NormalizedPosition;
             walker.Enabled = true;
+            HopIntoLine(dino, walker, slot);
         }
         return true;
+    }
+
+    /// <summary>
+    /// A dinosaur grabbed at the runner's side takes its place in line at once (no member ever passes through the
+    /// runner's body to get there) and only its model hops over from where it was grabbed.
+    /// </summary>
+    private static void HopIntoLine(Dino dino, SplineWalker walker, Vector3 slot)
+    {
+        var before = dino.Transform.Position;
+        walker.Offset = new Vector3(walker.Offset.X, slot.Y, slot.Z);
+        if (walker.Spline is not { } spline || dino.view is not { } view)
+        {
+            return;
+        }
+        var after = spline.Evaluate(walker.NormalizedPosition).PointAt(walker.Offset);
+        var shown = view.Transform;
+        shown.LocalPosition = Vector3.Transform(before - after, Quaternion.Inverse(dino.Transform.Rotation));
+        shown.LocalJumpTo(Vector3.Zero, JOIN_HOP_HEIGHT, 1, RunModelFit.REFIT_TIME);
     }
 
     /// <summary>Every member jumps (or falls) onto <paramref name="spline"/> at <paramref name="normalizedT"/>, keeping its slot.</summary>

@@ -15,6 +15,7 @@ public sealed class Player : Component, IDinoPlayer
 {
     private const float MODEL_CHANGE_DELAY = 0.3f;
     private const float FALL_LOSE_DELAY = 0.5f;
+    private const float BOARD_REFIT_TIME = 0.8f;
 
     /// <summary>The run is lost: the player's dinosaur died or fell.</summary>
     public event Action? OnRunLose;
@@ -122,6 +123,11 @@ public sealed class Player : Component, IDinoPlayer
     {
         OnEnterMerge?.Invoke();
         EndRun();
+        // The board shows every dinosaur at its own size again: they grow back as they walk to their cells.
+        foreach (var dino in allDinos)
+        {
+            dino.view?.SetFitRule(null, BOARD_REFIT_TIME);
+        }
     }
 
     public void Eat(IRunFood food)
@@ -237,6 +243,7 @@ public sealed class Player : Component, IDinoPlayer
         }
         if (Crowd.GrabDino(dino))
         {
+            FitCameraToDino();
             dino.view?.GrabParticle();
             Pulse(HapticPulse.Light);
             if (RunTuning.Of(Runtime).LevelUpOnGrabDino)
@@ -253,6 +260,9 @@ public sealed class Player : Component, IDinoPlayer
     /// <summary>How much of a model's extra height the camera backs away by.</summary>
     public const float CAMERA_HEIGHT_FOLLOW = 0.6f;
 
+    /// <summary>How far behind the runner the authored camera still shows the ground at the bottom of the screen.</summary>
+    public const float CAMERA_CROWD_DEPTH = 4.4f;
+
     private Vector3? authoredCameraAnchor;
 
     /// <summary>How far the run camera stands off compared with its authored distance: 1 for ordinary sizes, more for giants.</summary>
@@ -260,7 +270,8 @@ public sealed class Player : Component, IDinoPlayer
 
     /// <summary>
     /// Backs the run camera's anchor away as the dinosaur grows taller (its level label sits over its head), so a
-    /// long-necked giant never fills the screen and hides the track ahead; the follow camera glides there.
+    /// long-necked giant never fills the screen and hides the track ahead, and as the crowd grows longer, so its
+    /// last member still runs on screen; the follow camera glides there.
     /// </summary>
     private void FitCameraToDino()
     {
@@ -271,6 +282,12 @@ public sealed class Player : Component, IDinoPlayer
         authoredCameraAnchor ??= CameraPosition.LocalPosition;
         float height = CurrentDino.view?.currentDefinition?.levelLabelPosition.Y ?? CAMERA_REFERENCE_HEIGHT;
         float factor = 1f + CAMERA_HEIGHT_FOLLOW * MathF.Max(0f, height / CAMERA_REFERENCE_HEIGHT - 1f);
+        int members = crowdController?.allDinos.Count ?? 0;
+        if (members > 0)
+        {
+            float depth = -CrowdController.SlotFor(members - 1).Z + RunModelFit.MEMBER_LENGTH * 0.5f;
+            factor = MathF.Max(factor, depth / CAMERA_CROWD_DEPTH);
+        }
         CameraDistanceFactor = factor;
         CameraPosition.LocalPosition = authoredCameraAnchor.Value * factor;
     }

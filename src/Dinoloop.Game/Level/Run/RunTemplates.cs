@@ -57,6 +57,7 @@ public static class RunTemplates
         closeView.Transform.LocalEulerAngles = new Vector3(15f, 180f, 0f);
 
         var dino = runtime.Instantiate(DinoTemplates.MELEE, root.Transform).RequireComponent<Dino>();
+        dino.view!.FitRule = RunModelFit.Runner;
 
         runner.bezierWalker = walker;
         runner.dinoComponent = dino;
@@ -84,6 +85,7 @@ public static class RunTemplates
         {
             var obj = runtime.Instantiate(DinoTemplates.PathOf(type), parent);
             var dino = obj.RequireComponent<Dino>();
+            dino.view!.FitRule = RunModelFit.Wild;
             var walker = obj.AddComponent<SplineWalker>();
             // Wandering turns the dinosaur itself; crowd members turn with the player.
             walker.LookMode = SplineLookMode.None;

@@ -183,11 +183,46 @@ public static class PopupTemplates
         return root;
     }
 
+    /// <summary>
+    /// The standard body made taller: the title on top and the button at the bottom as ever, and between them what
+    /// the run achieved, three chips (level reached, crowd, coins picked up) over a bar of how far it got.
+    /// </summary>
     private static SceneObject BuildLose(GameRuntime runtime, AnimatorController controller)
     {
         var (root, popup) = CreateRoot<LosePopup>(runtime, LOSE, controller);
-        (popup.text, popup.continueButton) = CreateTitledPanel(root, "TRY AGAIN", DangerColor);
+        var panel = CreatePanel(root, new Vector2(900f, 1000f));
+        popup.text = CreateTitle(panel.Transform, new Vector2(0f, 350f), new Vector2(820f, 200f));
+        popup.continueButton = CreateButton(panel.Transform, "TRY AGAIN", DangerColor, new Vector2(0f, -320f));
+
+        var summary = RectTransform.Create("Run Summary", panel.Transform);
+        summary.SetSize(new Vector2(820f, 420f));
+        summary.AnchoredPosition = new Vector2(0f, 40f);
+        popup.summary = summary;
+        popup.levelText = CreateChip(summary.Transform, "Level Reached", -275f, "silhouette/tyrannosaur", new Color(1f, 0.86f, 0.35f));
+        popup.crowdText = CreateChip(summary.Transform, "Crowd", 0f, "silhouette/raptor", HudStyle.GoGreen);
+        popup.coinsText = CreateChip(summary.Transform, "Coins", 275f, "coin_stack", Color.White);
+
+        var track = HudStyle.CreatePlate(summary.Transform, "Progress", new Vector2(0.5f, 0.5f), new Vector2(0f, -60f), new Vector2(760f, 48f), ChipShade, 24f);
+        var fill = HudStyle.CreatePlate(track.Transform, "Fill", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760f, 48f), HudStyle.CoinYellow, 24f);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        popup.progressFill = fill;
+        popup.progressText = HudStyle.CreateLabel(summary.Transform, "Progress Text", new Vector2(0.5f, 0.5f), new Vector2(0f, -140f), new Vector2(760f, 80f), "", 56f);
+        summary.SceneObject.SetActive(false);
         return root;
+    }
+
+    private static readonly Color ChipShade = new(0.1f, 0.16f, 0.36f, 0.85f);
+
+    /// <summary>A dark rounded chip with an icon and a number, centred <paramref name="x"/> across the row.</summary>
+    private static Text CreateChip(Transform parent, string name, float x, string icon, Color iconColor)
+    {
+        var chip = HudStyle.CreatePlate(parent, name, new Vector2(0.5f, 0.5f), new Vector2(x, 100f), new Vector2(255f, 130f), ChipShade, 36f);
+        var image = HudStyle.CreatePlate(chip.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(58f, 0f), new Vector2(86f, 86f), iconColor, 0f);
+        image.Sprite = icon;
+        image.PreserveAspect = true;
+        return HudStyle.CreateLabel(chip.Transform, "Value", new Vector2(0.5f, 0.5f), new Vector2(44f, 0f), new Vector2(150f, 100f), "", 56f);
     }
 
     private static SceneObject BuildWin(GameRuntime runtime, AnimatorController controller)

@@ -102,4 +102,29 @@ public class FlowRunTests
         Assert.Equal(30 + 2 * 200, coins.CurrentCoins);
         Assert.Equal(30 + 2 * 200, world.Test.Store.GetInt(Game.Progression.CoinsManager.COINS_KEY));
     }
+
+    [Fact]
+    public void The_lose_popup_shows_under_its_title_what_the_run_achieved()
+    {
+        // One dinosaur to grab, then one bigger than the player a third of the way down the track.
+        var world = new FlowWorld(currentLevel: 1, coins: 0, wildDinos: new[] { (0.12f, 0f, 0), (0.33f, 0f, 2) });
+        var gameplay = world.Gameplay;
+        world.Test.Tap(FlowWorld.CentreOf(world.UpgradeUI.playButton!));
+        world.Test.Until(() => UIService.Instance.CurrentActivePopup is LosePopup { IsOpened: true }, 12f, "the lose popup");
+        var popup = (LosePopup)UIService.Instance.CurrentActivePopup!;
+
+        Assert.Equal("LEVEL 2 FAILED", popup.text!.Value);
+        var run = popup.Summary!.Value;
+        Assert.Equal(1, run.PeakLevel);
+        Assert.Equal(2, run.Crowd);
+        Assert.Equal(0, run.Coins);
+        Assert.InRange(run.Progress, 0.25f, 0.34f);
+        Assert.True(popup.summary!.SceneObject.ActiveInHierarchy);
+        Assert.Equal(new[] { "LV 1", "x2", "+0" }, new[] { popup.levelText!.Value, popup.crowdText!.Value, popup.coinsText!.Value });
+        Assert.Equal(run.Progress, popup.progressFill!.FillAmount, 3);
+        Assert.EndsWith("% OF THE WAY", popup.progressText!.Value);
+        // The run's counters make way for it.
+        Assert.False(gameplay.bonusCoinLabel!.SceneObject.ActiveSelf);
+        Assert.False(gameplay.crowdLabelUI!.SceneObject.ActiveSelf);
+    }
 }

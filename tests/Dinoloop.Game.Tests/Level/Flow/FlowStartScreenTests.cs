@@ -41,14 +41,17 @@ public class FlowStartScreenTests
     }
 
     [Fact]
-    public void A_bonus_level_starts_on_any_tap_even_with_coins()
+    public void A_bonus_level_opens_with_the_hint_and_starts_on_any_tap_even_with_coins()
     {
         var world = new FlowWorld(currentLevel: 4, coins: 500, fixedList: FlowWorld.Levels(10, LevelBarNodeType.Bonus));
+        world.Test.Seconds(0.5f);
 
         Assert.False(world.UpgradeScreenShown);
+        Assert.True(world.Gameplay.tutorialUI!.SceneObject.ActiveInHierarchy);
         world.Test.Tap(300f, 900f);
 
         Assert.True(world.Gameplay.RunStarted);
+        Assert.False(world.Gameplay.tutorialUI.SceneObject.ActiveInHierarchy);
     }
 
     [Theory]
@@ -107,5 +110,23 @@ public class FlowStartScreenTests
         world.Test.Tap(FlowWorld.CentreOf(world.UpgradeUI.playButton!));
         world.Test.Seconds(1f);
         Assert.False(bar.SceneObject.ActiveInHierarchy && bar.canvasGroup!.Alpha > 0.01f);
+    }
+
+    [Fact]
+    public void Every_node_of_the_real_bar_pictures_its_kind_a_bonus_star_a_mini_boss_skull_and_a_crowned_boss_skull()
+    {
+        // Level 8 of the real list: its block holds a bonus (5th), a mini-boss (8th) and the boss (10th).
+        var world = new RealWorld(7, coins: 10);
+        var nodes = world.Gameplay.levelBar!.allLevelNodes;
+
+        static string Picture(Dinoloop.Game.Level.Hud.LevelBarNode node)
+        {
+            var icon = node.icons.Single(i => i.ActiveSelf).Transform;
+            string Sprite(string child) => icon.Find(child)?.SceneObject.GetComponent<Dinoloop.Platform.UI.Image>()?.Sprite ?? "";
+            return (Sprite("Picture") + " " + Sprite("Crown")).Trim();
+        }
+
+        Assert.Equal(new[] { "", "", "", "", "star", "", "", "skull", "", "skull crown" }, nodes.Select(Picture));
+        Assert.Equal(7, nodes.Count(n => n.tick!.ActiveSelf));
     }
 }

@@ -14,6 +14,8 @@ namespace Dinoloop.Game.Level.Items.Gates;
 /// </summary>
 public sealed class Gate : Component
 {
+    private const float PANEL_GLOW = 0.35f;
+
     /// <summary>Raised after the gate has acted.</summary>
     public event Action? OnTouched;
 
@@ -42,6 +44,8 @@ public sealed class Gate : Component
         if (meshRendererPlane != null)
         {
             meshRendererPlane.Material.Color = c;
+            // Lit from behind or in shade the panel would go dull; a glow of its own colour keeps it bright.
+            meshRendererPlane.Material.Emission = new Color(c.R * PANEL_GLOW, c.G * PANEL_GLOW, c.B * PANEL_GLOW);
         }
     }
 

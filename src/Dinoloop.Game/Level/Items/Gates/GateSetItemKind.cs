@@ -16,6 +16,12 @@ public static class GateSetItemKind
     /// <summary>Half the distance between the centres of the two gates of a set.</summary>
     public const float GATE_SPACING = 1.3f;
 
+    /// <summary>The panel of a gate that adds levels: bright green.</summary>
+    public static readonly Color GOOD_COLOR = new(0.18f, 0.86f, 0.36f, 0.86f);
+
+    /// <summary>The panel of a gate that takes levels (or gives none): bright red.</summary>
+    public static readonly Color BAD_COLOR = new(0.98f, 0.2f, 0.2f, 0.86f);
+
     public static void Register(LevelItemFactories items) => items.Register<GateSetItem>(GateSetItem.KIND, Build, RegisterTemplates);
 
     public static void RegisterTemplates(GameRuntime runtime) => RegisterMissing(runtime, TEMPLATE, BuildTemplate);
@@ -26,6 +32,9 @@ public static class GateSetItemKind
         var set = root.AddComponent<GateSet>();
         set.numberLeft = 2;
         set.numberRight = -1;
+        // Strong enough to read at a glance down the track, and nearly opaque so the ground behind cannot grey them.
+        set.goodColor = GOOD_COLOR;
+        set.badColor = BAD_COLOR;
         BuildGate(root.Transform, "GateLeft", -GATE_SPACING);
         BuildGate(root.Transform, "GateRight", GATE_SPACING);
         return root;

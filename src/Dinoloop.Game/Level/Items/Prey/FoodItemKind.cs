@@ -20,6 +20,9 @@ public static class FoodItemKind
     public const string FEAR_TRAIL = "Level/Items/Effects/FearTrail";
     public const string EAT_BURST = "Level/Items/Effects/EatBurst";
 
+    /// <summary>The prey's skin: a pink no dinosaur wears and no theme's ground or track comes near.</summary>
+    public static readonly Color SKIN = new(1f, 0.56f, 0.72f);
+
     public static void Register(LevelItemFactories items) => items.Register<FoodItem>(FoodItem.KIND, Build, RegisterTemplates);
 
     public static void RegisterTemplates(GameRuntime runtime)
@@ -51,19 +54,35 @@ public static class FoodItemKind
 
         var view = new SceneObject("View", root.Transform);
         food.viewTransform = view.Transform;
-        var skin = new Color(0.55f, 0.8f, 0.35f);
-        var belly = new Color(0.95f, 0.9f, 0.6f);
+        // A plump pink critter with a drumstick floating over it: it reads as a meal, never as another dinosaur
+        // or a tuft of grass, in every theme.
+        var skin = SKIN;
+        var snout = new Color(0.91f, 0.42f, 0.59f);
+        var belly = new Color(1f, 0.89f, 0.93f);
         var mesh = new MeshBuilder()
-            .Icosphere(new Vector3(0f, 0.35f, 0f), new Vector3(0.28f, 0.22f, 0.4f), 1, skin)
-            .Icosphere(new Vector3(0f, 0.3f, 0.05f), new Vector3(0.2f, 0.12f, 0.3f), 0, belly)
-            .Icosphere(new Vector3(0f, 0.48f, 0.42f), new Vector3(0.18f, 0.16f, 0.2f), 1, skin)
-            .Box(new Vector3(0.09f, 0.55f, 0.55f), new Vector3(0.05f, 0.05f, 0.05f), Color.Black)
-            .Box(new Vector3(-0.09f, 0.55f, 0.55f), new Vector3(0.05f, 0.05f, 0.05f), Color.Black)
-            .TaperedBox(new Vector3(0f, 0.3f, -0.6f), new Vector2(0.14f, 0.1f), new Vector2(0.02f, 0.02f), 0.5f, skin)
-            .Box(new Vector3(0.15f, 0.08f, 0.15f), new Vector3(0.07f, 0.16f, 0.07f), skin * 0.8f)
-            .Box(new Vector3(-0.15f, 0.08f, 0.15f), new Vector3(0.07f, 0.16f, 0.07f), skin * 0.8f)
-            .Box(new Vector3(0.15f, 0.08f, -0.15f), new Vector3(0.07f, 0.16f, 0.07f), skin * 0.8f)
-            .Box(new Vector3(-0.15f, 0.08f, -0.15f), new Vector3(0.07f, 0.16f, 0.07f), skin * 0.8f);
+            .Icosphere(new Vector3(0f, 0.35f, 0f), new Vector3(0.3f, 0.25f, 0.38f), 1, skin)
+            .Icosphere(new Vector3(0f, 0.28f, 0.05f), new Vector3(0.22f, 0.14f, 0.3f), 0, belly)
+            .Icosphere(new Vector3(0f, 0.5f, 0.38f), new Vector3(0.2f, 0.18f, 0.19f), 1, skin)
+            .Cylinder(new Vector3(0f, 0.46f, 0.58f), 0.09f, 0.08f, 0.08f, 8, snout)
+            .Box(new Vector3(0.1f, 0.6f, 0.52f), new Vector3(0.07f, 0.07f, 0.05f), Color.White)
+            .Box(new Vector3(-0.1f, 0.6f, 0.52f), new Vector3(0.07f, 0.07f, 0.05f), Color.White)
+            .Box(new Vector3(0.1f, 0.6f, 0.55f), new Vector3(0.035f, 0.04f, 0.03f), Color.Black)
+            .Box(new Vector3(-0.1f, 0.6f, 0.55f), new Vector3(0.035f, 0.04f, 0.03f), Color.Black)
+            .Cone(new Vector3(0.12f, 0.66f, 0.34f), 0.06f, 0.12f, 4, snout)
+            .Cone(new Vector3(-0.12f, 0.66f, 0.34f), 0.06f, 0.12f, 4, snout)
+            .TaperedBox(new Vector3(0f, 0.38f, -0.46f), new Vector2(0.08f, 0.06f), new Vector2(0.02f, 0.02f), 0.18f, skin)
+            .Box(new Vector3(0.15f, 0.08f, 0.15f), new Vector3(0.08f, 0.16f, 0.08f), snout)
+            .Box(new Vector3(-0.15f, 0.08f, 0.15f), new Vector3(0.08f, 0.16f, 0.08f), snout)
+            .Box(new Vector3(0.15f, 0.08f, -0.15f), new Vector3(0.08f, 0.16f, 0.08f), snout)
+            .Box(new Vector3(-0.15f, 0.08f, -0.15f), new Vector3(0.08f, 0.16f, 0.08f), snout);
+        var meat = new Color(0.78f, 0.37f, 0.22f);
+        var bone = new Color(1f, 0.97f, 0.9f);
+        mesh.Transform = Matrix4x4.CreateRotationZ(0.6f) * Matrix4x4.CreateTranslation(0f, 1.05f, 0f);
+        mesh.Icosphere(new Vector3(0f, 0.07f, 0f), new Vector3(0.15f, 0.17f, 0.13f), 1, meat)
+            .Box(new Vector3(0f, -0.15f, 0f), new Vector3(0.05f, 0.2f, 0.05f), bone)
+            .Icosphere(new Vector3(0.035f, -0.26f, 0f), 0.045f, 0, bone)
+            .Icosphere(new Vector3(-0.035f, -0.26f, 0f), 0.045f, 0, bone);
+        mesh.Transform = Matrix4x4.Identity;
         var renderer = Renderer(view.Transform, "Body", mesh.ToMesh("Prey"), Color.White);
         renderer.CastsBlobShadow = true;
         renderer.BlobShadowRadius = 0.4f;
