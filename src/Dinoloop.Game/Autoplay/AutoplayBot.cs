@@ -48,6 +48,9 @@ public sealed class AutoplayBot : Component
     /// <summary>Levels to play before asking the host to quit; 0 or less plays on for ever.</summary>
     public int levelsToPlay;
 
+    /// <summary>Frames one level may take before the bot asks the host to fail, naming it; 0 or less for no limit.</summary>
+    public int maxLevelFrames;
+
     private readonly RunPlanner planner = new();
     private Gameplay? watched;
     private bool levelCounted;
@@ -69,6 +72,7 @@ public sealed class AutoplayBot : Component
     private int gestureStep;
     private int boardMoves;
     private bool soldThisLevel;
+    private long levelFrames;
 
     /// <summary>The bot of the runtime stepping on this thread, once installed; null without one.</summary>
     public static AutoplayBot? Instance => GameRuntime.CurrentOrNull?.Instances.Get<AutoplayBot>();
@@ -82,14 +86,18 @@ public sealed class AutoplayBot : Component
     /// <summary>True once the bot has pressed Play on a merge board in the current level.</summary>
     public bool PressedMergePlay { get; private set; }
 
-    /// <summary>Installs the bot in <paramref name="runtime"/>, kept across scene loads; <paramref name="levels"/> ≤ 0 for no limit.</summary>
-    public static AutoplayBot Install(GameRuntime runtime, int levels)
+    /// <summary>
+    /// Installs the bot in <paramref name="runtime"/>, kept across scene loads; <paramref name="levels"/> ≤ 0 for no
+    /// limit, <paramref name="maxFrames"/> ≤ 0 for no limit on the frames of one level.
+    /// </summary>
+    public static AutoplayBot Install(GameRuntime runtime, int levels, int maxFrames = 0)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         var obj = new SceneObject(runtime, OBJECT_NAME);
         runtime.Scenes.MarkPersistent(obj);
         var bot = obj.AddComponent<AutoplayBot>();
         bot.levelsToPlay = levels;
+        bot.maxLevelFrames = maxFrames;
         return bot;
     }
 
@@ -121,6 +129,20 @@ public sealed class AutoplayBot : Component
         if (gameplay != watched)
         {
             Watch(gameplay);
+        }
+        if (maxLevelFrames > 0 && ++levelFrames > maxLevelFrames && !quitRequested)
+        {
+            // A level that never ends is a fault of the game (or of the bot): the run stops and says which.
+            quitRequested = true;
+            Lift();
+            string message = $"Autoplay: level {LevelsPlayed + 1} (saved level {GameManager.Instance.CurrentLevel}) is stuck: "
+                + $"not finished after {maxLevelFrames} frames.";
+            Runtime.Log.Error(message);
+            if (Runtime.Services.TryGet<IHostControl>() is { } host)
+            {
+                host.Fail(message);
+            }
+            return;
         }
         ListenToBus();
         screenTime += dt;
@@ -162,6 +184,7 @@ public sealed class AutoplayBot : Component
         PressedMergePlay = false;
         boardMoves = 0;
         soldThisLevel = false;
+        levelFrames = 0;
         gesture.Clear();
         gestureStep = 0;
         screenTime = 0f;

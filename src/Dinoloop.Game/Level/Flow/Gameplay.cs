@@ -246,6 +246,18 @@ public sealed class Gameplay : Component, IPickedCoins
         GameOver += OnGameOverHandler;
     }
 
+    // The layout is built in the first frame and settles in the next: the start screen's own frames come after.
+    private const int LOAD_FRAMES = 2;
+    private int framesSinceStart;
+
+    protected override void Update()
+    {
+        if (framesSinceStart <= LOAD_FRAMES && ++framesSinceStart > LOAD_FRAMES && Runtime.Phase == GameRuntime.LOADING_PHASE)
+        {
+            Runtime.Phase = LevelPhase.START;
+        }
+    }
+
     /// <summary>Starts the merge tutorial hand.</summary>
     public void InitMergeHandOnboardingGuide() => mergeOnboardingHandGuide?.Init();
 
@@ -328,6 +340,7 @@ public sealed class Gameplay : Component, IPickedCoins
         cameraFollow!.ChangeViewPosition(player.CameraPosition!, null, TO_RUN_CAMERA_RATE, player);
         player.StartRun();
         RunStarted = true;
+        Runtime.Phase = LevelPhase.RUN;
         crowdLabelUI?.SceneObject.SetActive(true);
         if (bonusCoinLabel != null && Runtime.FindObjectOfType<CoinPickable>() != null)
         {
@@ -344,6 +357,7 @@ public sealed class Gameplay : Component, IPickedCoins
         var player = this.player!;
         player.EndRun();
         RunStarted = false;
+        Runtime.Phase = LevelPhase.BONUS;
         var dino = player.CurrentDino;
         dino.GoTo(end.dinoPosition!, null);
         cameraFollow!.ChangeViewPosition(end.endCameraPosition!, null, TO_BONUS_END_CAMERA_RATE, null);
@@ -364,6 +378,7 @@ public sealed class Gameplay : Component, IPickedCoins
         var player = this.player!;
         player.EnterMerge();
         RunStarted = false;
+        Runtime.Phase = LevelPhase.BOARD;
         var dinos = player.allDinos;
         // Highest level first, so the strongest get the free cells; a stable sort keeps the crowd's order otherwise.
         var ordered = dinos.OrderByDescending(d => d.Level).ToList();
@@ -390,6 +405,7 @@ public sealed class Gameplay : Component, IPickedCoins
             return;
         }
         cameraFollow!.Stop();
+        Runtime.Phase = LevelPhase.FIGHT;
         OnFight?.Invoke(mergeManager.allDinos);
         BeginFightPhase(mergeManager.allDinos);
         // Until the fight joins the scene, the board's Play finishes the level.
@@ -426,6 +442,7 @@ public sealed class Gameplay : Component, IPickedCoins
     private void OpenWinPopup(bool victory)
     {
         OnWinPopupRequested?.Invoke(victory);
+        Runtime.Phase = LevelPhase.POPUP;
         var popup = UIService.Instance.OpenPopup(WIN_POPUP);
         popup.GetComponent<IResultPopup>()?.SetupView(victory);
     }
@@ -452,6 +469,7 @@ public sealed class Gameplay : Component, IPickedCoins
 
     private void ShowLosePopup()
     {
+        Runtime.Phase = LevelPhase.POPUP;
         UIService.Instance.OpenPopup(losePopup!, false);
         mergeUI?.Active(false);
     }
