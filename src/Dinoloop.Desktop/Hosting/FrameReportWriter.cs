@@ -226,6 +226,7 @@ public sealed class FrameReportWriter : IDisposable
         {
             json.WriteStartObject();
             json.WriteNumber("level", l.Level);
+            json.WriteString("scene", l.Scene);
             json.WriteNumber("frames", l.Frames);
             json.WriteNumber("workingSetBytes", l.WorkingSetBytes);
             json.WriteNumber("gcHeapBytes", l.GcHeapBytes);

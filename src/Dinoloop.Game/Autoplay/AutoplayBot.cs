@@ -354,10 +354,19 @@ public sealed class AutoplayBot : Component
                 return true;
             }
         }
-        bool full = cells.All(c => !c.IsEmpty);
+        bool full = true;
+        int weakestAt = -1;
+        for (int i = 0; i < cells.Count; i++)
+        {
+            full &= !cells[i].IsEmpty;
+            if (!cells[i].IsEmpty && (weakestAt < 0 || cells[i].currentDino!.Dino.Level < cells[weakestAt].currentDino!.Dino.Level))
+            {
+                weakestAt = i;
+            }
+        }
         if (full && merge.dinoTrash is { sellArea: { } area } trash && trash.SceneObject.ActiveInHierarchy && !soldThisLevel)
         {
-            var weakest = cells.OrderBy(c => c.currentDino!.Dino.Level).First();
+            var weakest = cells[weakestAt];
             PlanDrag(ScreenOf(camera, weakest.Transform.Position), area.Rect.Center);
             soldThisLevel = true;
             return true;
@@ -465,7 +474,7 @@ public sealed class AutoplayBot : Component
         {
             // Like a player timing the press: on the best band, or soon enough anyway.
             bool best = popup.roulette is { } wheel && wheel.resultData.Count > 0
-                && popup.rouletteCoinsMultiplier >= wheel.resultData.Max(b => b.multiplier);
+                && popup.rouletteCoinsMultiplier >= BestMultiplier(wheel.resultData);
             if (best || rewardPopupTime >= ROULETTE_PATIENCE)
             {
                 PressOnce(popup, next);
@@ -483,6 +492,16 @@ public sealed class AutoplayBot : Component
             }
         }
         Lift();
+    }
+
+    private static float BestMultiplier(List<ResultData> bands)
+    {
+        float best = float.MinValue;
+        foreach (var band in bands)
+        {
+            best = Math.Max(best, band.multiplier);
+        }
+        return best;
     }
 
     private void PressOnce(BasePopUp popup, Button button)
