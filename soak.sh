@@ -31,6 +31,12 @@ if grep -qE 'Exception|stopped on an error| error ' "$out/log.txt"; then
     echo "soak FAILED: the log holds an error" >&2
     exit 1
 fi
+# A level the bot loses over and over is stuck too, only in a loop of retries.
+worst=$(grep -oE 'Progression fail Level-[0-9]+' "$out/log.txt" | sort | uniq -c | sort -rn | head -n 1 || true)
+if [ -n "$worst" ] && [ "$(echo "$worst" | awk '{print $1}')" -gt "${MAX_RETRIES:-20}" ]; then
+    echo "soak FAILED: $(echo "$worst" | awk '{print $NF}') was lost $(echo "$worst" | awk '{print $1}') times" >&2
+    exit 1
+fi
 python3 - "$out/report.json" "$LEVELS" "$((end - start))" <<'PY'
 import json, sys
 report = json.load(open(sys.argv[1]))
