@@ -85,7 +85,7 @@ public static class Program
     }
 
     private static GameOptions ToGameOptions(HostOptions options, int seed) =>
-        new(options.Debug, options.NoAds, options.Autoplay, options.Levels, seed, options.Gallery, options.DebugOpenPage, options.DebugDemo, options.DebugOpenAfter);
+        new(options.Debug, options.NoAds, options.Autoplay, options.Levels, seed, options.Gallery, options.DebugOpenPage, options.DebugDemo, options.DebugOpenAfter, MaxLevelFrames: options.MaxLevelFrames);
 
     /// <summary>The scene to open first: a scene-browser page, the UI check, or the game's own first scene.</summary>
     private static string? FirstScene(GameRuntime runtime, HostOptions options, GameOptions gameOptions, ILog log)
@@ -168,23 +168,30 @@ public static class Program
             }
 
             var recorder = new FrameRecorder(report, drawingFrom: WindowHost.WARM_UP_FRAMES);
+            var levels = new LevelSampler();
             using var stop = new StopSignal();
             code = 0;
             DrawingStatistics.Summary? floor = null;
             DrawingStatistics.Summary? frozen = null;
             if (options.Headless)
             {
-                new HeadlessHost(runtime, recorder, stop, control, ads, store).Run(options.Frames);
+                new HeadlessHost(runtime, recorder, stop, control, ads, store, levels).Run(options.Frames);
             }
             else
             {
-                using var window = new WindowHost(options, runtime, log, recorder, stop, control, ads, store, screenshot, rating, dueReminder);
+                using var window = new WindowHost(options, runtime, log, recorder, stop, control, ads, store, screenshot, rating, dueReminder, levels);
                 code = window.Run(Path.Combine(AppContext.BaseDirectory, "content", "fonts", "Lato-Black.ttf"));
                 floor = window.FloorSummary;
                 frozen = window.FrozenSummary;
             }
             runtime.NotifyQuitting();
-            if (report != null && !FinishReport(report, recorder, reportFile!, log, floor, frozen))
+            levels.Finish();
+            if (control.Failure != null)
+            {
+                log.Error(control.Failure);
+                code = FAILURE;
+            }
+            if (report != null && !FinishReport(report, recorder, levels, reportFile!, log, floor, frozen))
             {
                 code = FAILURE;
             }
@@ -255,13 +262,13 @@ public static class Program
         }
     }
 
-    private static bool FinishReport(FrameReportWriter report, FrameRecorder recorder, OutputFile file, ILog log,
+    private static bool FinishReport(FrameReportWriter report, FrameRecorder recorder, LevelSampler levels, OutputFile file, ILog log,
         DrawingStatistics.Summary? floor, DrawingStatistics.Summary? frozen)
     {
         recorder.Flush();
         // Only a window draws; a headless report has no drawing figures.
         var drawing = recorder.DrawnFrames > 0 ? recorder.SummarizeDrawing() : (DrawingStatistics.Summary?)null;
-        if (!report.Finish(recorder.Statistics.Summarize(), drawing, floor, frozen))
+        if (!report.Finish(recorder.Statistics.Summarize(), drawing, floor, frozen, recorder.Phases.Summarize(), levels.Levels))
         {
             log.Error($"Could not write the frame report '{file.Path}': {report.Failure}");
             return false;

@@ -57,7 +57,7 @@ public static class GameEntry
         content.Load<SceneListContent>(SceneListContent.PATH).RequireRegistered(runtime.Scenes);
         if (options.Autoplay)
         {
-            AutoplayBot.Install(runtime, options.Levels ?? 0);
+            AutoplayBot.Install(runtime, options.Levels ?? 0, options.MaxLevelFrames ?? 0);
         }
     }
 }

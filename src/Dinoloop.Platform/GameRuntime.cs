@@ -97,6 +97,15 @@ public sealed class GameRuntime : IDisposable
     /// <summary>The single-instance components of this game (the game's static <c>Instance</c> properties read here).</summary>
     public InstanceRegistry Instances { get; }
 
+    /// <summary>The phase a scene load puts the game in until the game names another.</summary>
+    public const string LOADING_PHASE = "load";
+
+    /// <summary>
+    /// The game's current phase by name, for the host's figures (the frame report splits its frames by it): a scene
+    /// load sets <see cref="LOADING_PHASE"/>, the game sets its own names as it hands over from one part to the next.
+    /// </summary>
+    public string Phase { get; set; } = LOADING_PHASE;
+
     /// <summary>The camera the 3D view is drawn from.</summary>
     public Camera? MainCamera { get; set; }
 

@@ -52,5 +52,14 @@ public sealed class RealWorld : GameWorld
         public int Requests { get; private set; }
 
         public void RequestQuit() => Requests++;
+
+        /// <summary>The reasons of the failures asked for.</summary>
+        public List<string> Failures { get; } = new();
+
+        public void Fail(string reason)
+        {
+            Failures.Add(reason);
+            Requests++;
+        }
     }
 }

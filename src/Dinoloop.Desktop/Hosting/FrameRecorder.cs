@@ -18,6 +18,10 @@ public sealed class FrameRecorder
     private bool hasPending;
     private long stepStart;
     private long allocStart;
+    private int gen0Start;
+    private int gen1Start;
+    private int gen2Start;
+    private TimeSpan pauseStart;
 
     /// <param name="report">Where each frame's figures go; without one, frames are only summed up.</param>
     /// <param name="drawingFrom">Frames (0-based) before this one are left out of the drawing figures (first uses, uploads).</param>
@@ -35,6 +39,18 @@ public sealed class FrameRecorder
     public readonly record struct Sample(double UpdateMs, double DrawMs, long AllocatedBytes,
         double SwapMs = 0, int DrawCalls = 0, int Triangles = 0, double IntervalMs = 0)
     {
+        /// <summary>The game's phase at the end of the frame (empty when the host names none).</summary>
+        public string Phase { get; init; } = "";
+
+        /// <summary>Collections of each generation that ran during the frame, and their pause.</summary>
+        public int Gen0 { get; init; }
+
+        public int Gen1 { get; init; }
+
+        public int Gen2 { get; init; }
+
+        public double PauseMs { get; init; }
+
         /// <summary>What the frame cost before any wait for the frame cap.</summary>
         public double WorkMs => UpdateMs + DrawMs + SwapMs;
     }
@@ -42,8 +58,18 @@ public sealed class FrameRecorder
     /// <summary>The update times and allocations of the frames recorded so far (see <see cref="Flush"/>).</summary>
     public FrameStatistics Statistics { get; } = new();
 
+    /// <summary>The same frames split by the game's phase.</summary>
+    public PhaseStatistics Phases { get; } = new();
+
+    /// <summary>The game's phase, set by the host before each frame's end: the frame is counted under it.</summary>
+    public string Phase { get; set; } = "";
+
     public void BeginStep()
     {
+        gen0Start = GC.CollectionCount(0);
+        gen1Start = GC.CollectionCount(1);
+        gen2Start = GC.CollectionCount(2);
+        pauseStart = GC.GetTotalPauseDuration();
         allocStart = GC.GetAllocatedBytesForCurrentThread();
         stepStart = Stopwatch.GetTimestamp();
     }
@@ -111,12 +137,20 @@ public sealed class FrameRecorder
             allocated,
             ToMs(swapTicks),
             drawCalls,
-            triangles);
+            triangles)
+        {
+            Phase = Phase,
+            Gen0 = GC.CollectionCount(0) - gen0Start,
+            Gen1 = GC.CollectionCount(1) - gen1Start,
+            Gen2 = GC.CollectionCount(2) - gen2Start,
+            PauseMs = (GC.GetTotalPauseDuration() - pauseStart).TotalMilliseconds,
+        };
     }
 
     private void Record(in Sample sample)
     {
         Statistics.Add(sample.UpdateMs, sample.AllocatedBytes);
+        Phases.Add(sample);
         drawing?.Add(sample);
         report?.Add(sample);
     }

@@ -65,6 +65,10 @@ public sealed class FrameReportWriter : IDisposable
             json.WriteNumber("updateMs", Math.Round(sample.UpdateMs, 4));
             json.WriteNumber("drawMs", Math.Round(sample.DrawMs, 4));
             json.WriteNumber("allocatedBytes", sample.AllocatedBytes);
+            if (sample.Phase.Length > 0)
+            {
+                json.WriteString("phase", sample.Phase);
+            }
             if (window)
             {
                 json.WriteNumber("swapMs", Math.Round(sample.SwapMs, 4));
@@ -91,7 +95,8 @@ public sealed class FrameReportWriter : IDisposable
     /// replay of its draws. False (with <see cref="Failure"/>) when it could not be written.
     /// </summary>
     public bool Finish(FrameStatistics.Summary summary, DrawingStatistics.Summary? drawing = null,
-        DrawingStatistics.Summary? floor = null, DrawingStatistics.Summary? frozen = null)
+        DrawingStatistics.Summary? floor = null, DrawingStatistics.Summary? frozen = null,
+        IReadOnlyList<PhaseStatistics.Summary>? phases = null, IReadOnlyList<LevelFigures>? levels = null)
     {
         if (done)
         {
@@ -113,6 +118,14 @@ public sealed class FrameReportWriter : IDisposable
                 json.WriteNumber("steadyStateBytesPerFrame", Math.Round(summary.SteadyStateBytesPerFrame, 1));
                 json.WriteNumber("steadyStateFromFrame", summary.SteadyStateFromFrame + 1);
                 json.WriteEndObject();
+                if (phases != null)
+                {
+                    WritePhases(phases);
+                }
+                if (levels != null)
+                {
+                    WriteLevels(levels);
+                }
                 if (drawing is { } d)
                 {
                     WriteDrawing("drawing", d);
@@ -172,6 +185,54 @@ public sealed class FrameReportWriter : IDisposable
         json.WriteNumber("framesOver16_7Ms", d.FramesOverBudget);
         json.WriteNumber("framesPerSecond", Math.Round(d.FramesPerSecond, 2));
         json.WriteEndObject();
+    }
+
+    private void WritePhases(IReadOnlyList<PhaseStatistics.Summary> phases)
+    {
+        json.WriteStartObject("phases");
+        foreach (var p in phases)
+        {
+            json.WriteStartObject(p.Phase.Length > 0 ? p.Phase : "none");
+            json.WriteNumber("frames", p.Frames);
+            json.WriteNumber("visits", p.Visits);
+            WriteSpread("updateMs", p.UpdateMs);
+            json.WriteNumber("allocatedBytes", p.AllocatedBytes);
+            json.WriteNumber("bytesPerFrame", Math.Round(p.BytesPerFrame, 1));
+            json.WriteNumber("framesAllocating", p.FramesAllocating);
+            json.WriteNumber("maxFrameBytes", p.MaxFrameBytes);
+            // The first visit pays for first calls and caches; the later ones show what every level costs.
+            json.WriteStartObject("afterFirstVisit");
+            json.WriteNumber("frames", p.LaterFrames);
+            json.WriteNumber("allocatedBytes", p.LaterAllocatedBytes);
+            json.WriteNumber("bytesPerFrame", Math.Round(p.LaterBytesPerFrame, 1));
+            json.WriteNumber("framesAllocating", p.LaterFramesAllocating);
+            json.WriteEndObject();
+            json.WriteStartObject("collections");
+            json.WriteNumber("gen0", p.Gen0);
+            json.WriteNumber("gen1", p.Gen1);
+            json.WriteNumber("gen2", p.Gen2);
+            json.WriteNumber("pauseMs", Math.Round(p.PauseMs, 2));
+            json.WriteEndObject();
+            json.WriteNumber("framesOver16_7Ms", p.FramesOverBudget);
+            json.WriteEndObject();
+        }
+        json.WriteEndObject();
+    }
+
+    private void WriteLevels(IReadOnlyList<LevelFigures> levels)
+    {
+        json.WriteStartArray("levels");
+        foreach (var l in levels)
+        {
+            json.WriteStartObject();
+            json.WriteNumber("level", l.Level);
+            json.WriteString("scene", l.Scene);
+            json.WriteNumber("frames", l.Frames);
+            json.WriteNumber("workingSetBytes", l.WorkingSetBytes);
+            json.WriteNumber("gcHeapBytes", l.GcHeapBytes);
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
     }
 
     private void WriteSpread(string name, FigureSketch.Spread s)

@@ -15,9 +15,11 @@ public sealed class HeadlessHost
     private readonly HostControl control;
     private readonly LocalAdMediation ads;
     private readonly RetryingKeyValueStore? store;
+    private readonly LevelSampler? levels;
 
-    public HeadlessHost(GameRuntime runtime, FrameRecorder recorder, StopSignal stop, HostControl control, LocalAdMediation ads, RetryingKeyValueStore? store = null)
+    public HeadlessHost(GameRuntime runtime, FrameRecorder recorder, StopSignal stop, HostControl control, LocalAdMediation ads, RetryingKeyValueStore? store = null, LevelSampler? levels = null)
     {
+        this.levels = levels;
         this.store = store;
         this.control = control;
         this.ads = ads;
@@ -36,7 +38,9 @@ public sealed class HeadlessHost
             store?.Tick(FRAME_TIME);
             recorder.BeginStep();
             runtime.Step(FRAME_TIME);
+            recorder.Phase = runtime.Phase;
             recorder.EndStep(0);
+            levels?.Observe(runtime);
         }
     }
 }

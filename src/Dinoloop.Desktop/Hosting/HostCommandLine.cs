@@ -22,6 +22,7 @@ public static class HostCommandLine
         var levels = new Option<int?>("--levels") { Description = "Number of levels the bot plays.", HelpName = "N", CustomParser = r => ParseInt(r, "--levels", 1) };
         var headless = new Option<bool>("--headless") { Description = "Run the frame loop without a window, 1/60 s per frame." };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the window after the last frame.", HelpName = "FILE" };
+        var maxLevelFrames = new Option<int?>("--max-level-frames") { Description = "With --autoplay: fail, naming the level, when one takes more than N frames.", HelpName = "N", CustomParser = r => ParseInt(r, "--max-level-frames", 1) };
         var frames = new Option<int?>("--frames") { Description = "Stop after N frames.", HelpName = "N", CustomParser = r => ParseInt(r, "--frames", 1) };
         var report = new Option<string?>("--report") { Description = "Write frame timings and allocations as JSON at exit.", HelpName = "FILE" };
         var gallery = new Option<bool>("--gallery") { Description = "Open the model gallery." };
@@ -42,7 +43,7 @@ public static class HostCommandLine
 
         var root = new RootCommand("Dinoloop: run, grow a crowd of dinosaurs, merge it on a board, fight across an open map.")
         {
-            save, debug, mute, noAds, seed, autoplay, levels, headless, screenshot, frames, report, gallery, renderFloor, scene, window, meshToPath, pathOut, reverse, thin, uiDemo, demoAd, debugOpen, debugOpenAfter, debugDemo,
+            save, debug, mute, noAds, seed, autoplay, levels, maxLevelFrames, headless, screenshot, frames, report, gallery, renderFloor, scene, window, meshToPath, pathOut, reverse, thin, uiDemo, demoAd, debugOpen, debugOpenAfter, debugDemo,
         };
         root.Validators.Add(r =>
         {
@@ -107,6 +108,7 @@ public static class HostCommandLine
                 Seed = result.GetValue(seed),
                 Autoplay = result.GetValue(autoplay),
                 Levels = result.GetValue(levels),
+                MaxLevelFrames = result.GetValue(maxLevelFrames),
                 Headless = result.GetValue(headless),
                 ScreenshotPath = result.GetValue(screenshot),
                 Frames = result.GetValue(frames),

@@ -8,4 +8,13 @@ public sealed class HostControl : IHostControl
     public bool QuitRequested { get; private set; }
 
     public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Why the game asked to end as a failure; null when it did not.</summary>
+    public string? Failure { get; private set; }
+
+    public void Fail(string reason)
+    {
+        Failure ??= reason;
+        QuitRequested = true;
+    }
 }

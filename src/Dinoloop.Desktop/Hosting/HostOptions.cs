@@ -32,6 +32,9 @@ public sealed record HostOptions
     /// <summary>How many levels the bot plays.</summary>
     public int? Levels { get; init; }
 
+    /// <summary>The most frames the bot may spend on one level before the run fails naming it; null for no limit.</summary>
+    public int? MaxLevelFrames { get; init; }
+
     /// <summary>Runs the frame loop without a window at a fixed 1/60 s.</summary>
     public bool Headless { get; init; }
 

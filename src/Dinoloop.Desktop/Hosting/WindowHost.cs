@@ -46,11 +46,13 @@ public sealed class WindowHost : IDisposable
     private bool windowOpen;
     private DrawingStatistics.Summary? floorSummary;
     private DrawingStatistics.Summary? frozenSummary;
+    private readonly LevelSampler? levels;
 
     public WindowHost(HostOptions options, GameRuntime runtime, ILog log, FrameRecorder recorder, StopSignal stop, HostControl control, LocalAdMediation ads,
         RetryingKeyValueStore? store = null, OutputFile? screenshot = null,
-        InGameRatingPrompt? rating = null, ScheduledNotification? dueReminder = null)
+        InGameRatingPrompt? rating = null, ScheduledNotification? dueReminder = null, LevelSampler? levels = null)
     {
+        this.levels = levels;
         this.store = store;
         this.screenshot = screenshot;
         saveProblem = store == null ? null : new SaveProblemOverlay(store);
@@ -234,7 +236,9 @@ public sealed class WindowHost : IDisposable
             renderer.Present(box);
             Raylib.EndDrawing();
             long swapTicks = Stopwatch.GetTimestamp() - swapStart;
+            frameRecorder.Phase = runtime.Phase;
             var sample = frameRecorder.EndStep(drawTicks, swapTicks, renderer.Stats.DrawCalls, renderer.Stats.Triangles);
+            levels?.Observe(runtime);
             if (readout != null)
             {
                 readout.LastUpdateMs = sample.UpdateMs;

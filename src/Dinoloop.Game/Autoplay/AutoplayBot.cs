@@ -50,6 +50,9 @@ public sealed class AutoplayBot : Component
     /// <summary>Levels to play before asking the host to quit; 0 or less plays on for ever.</summary>
     public int levelsToPlay;
 
+    /// <summary>Frames one level may take before the bot asks the host to fail, naming it; 0 or less for no limit.</summary>
+    public int maxLevelFrames;
+
     private readonly RunPlanner planner = new();
     private Gameplay? watched;
     private bool levelCounted;
@@ -73,6 +76,7 @@ public sealed class AutoplayBot : Component
     private int gestureStep;
     private int boardMoves;
     private bool soldThisLevel;
+    private long levelFrames;
 
     /// <summary>The bot of the runtime stepping on this thread, once installed; null without one.</summary>
     public static AutoplayBot? Instance => GameRuntime.CurrentOrNull?.Instances.Get<AutoplayBot>();
@@ -86,14 +90,18 @@ public sealed class AutoplayBot : Component
     /// <summary>True once the bot has pressed Play on a merge board in the current level.</summary>
     public bool PressedMergePlay { get; private set; }
 
-    /// <summary>Installs the bot in <paramref name="runtime"/>, kept across scene loads; <paramref name="levels"/> ≤ 0 for no limit.</summary>
-    public static AutoplayBot Install(GameRuntime runtime, int levels)
+    /// <summary>
+    /// Installs the bot in <paramref name="runtime"/>, kept across scene loads; <paramref name="levels"/> ≤ 0 for no
+    /// limit, <paramref name="maxFrames"/> ≤ 0 for no limit on the frames of one level.
+    /// </summary>
+    public static AutoplayBot Install(GameRuntime runtime, int levels, int maxFrames = 0)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         var obj = new SceneObject(runtime, OBJECT_NAME);
         runtime.Scenes.MarkPersistent(obj);
         var bot = obj.AddComponent<AutoplayBot>();
         bot.levelsToPlay = levels;
+        bot.maxLevelFrames = maxFrames;
         return bot;
     }
 
@@ -125,6 +133,20 @@ public sealed class AutoplayBot : Component
         if (gameplay != watched)
         {
             Watch(gameplay);
+        }
+        if (maxLevelFrames > 0 && ++levelFrames > maxLevelFrames && !quitRequested)
+        {
+            // A level that never ends is a fault of the game (or of the bot): the run stops and says which.
+            quitRequested = true;
+            Lift();
+            string message = $"Autoplay: level {LevelsPlayed + 1} (saved level {GameManager.Instance.CurrentLevel}) is stuck: "
+                + $"not finished after {maxLevelFrames} frames.";
+            Runtime.Log.Error(message);
+            if (Runtime.Services.TryGet<IHostControl>() is { } host)
+            {
+                host.Fail(message);
+            }
+            return;
         }
         ListenToBus();
         screenTime += dt;
@@ -166,6 +188,7 @@ public sealed class AutoplayBot : Component
         PressedMergePlay = false;
         boardMoves = 0;
         soldThisLevel = false;
+        levelFrames = 0;
         gesture.Clear();
         gestureStep = 0;
         screenTime = 0f;
@@ -335,10 +358,19 @@ public sealed class AutoplayBot : Component
                 return true;
             }
         }
-        bool full = cells.All(c => !c.IsEmpty);
+        bool full = true;
+        int weakestAt = -1;
+        for (int i = 0; i < cells.Count; i++)
+        {
+            full &= !cells[i].IsEmpty;
+            if (!cells[i].IsEmpty && (weakestAt < 0 || cells[i].currentDino!.Dino.Level < cells[weakestAt].currentDino!.Dino.Level))
+            {
+                weakestAt = i;
+            }
+        }
         if (full && merge.dinoTrash is { sellArea: { } area } trash && trash.SceneObject.ActiveInHierarchy && !soldThisLevel)
         {
-            var weakest = cells.OrderBy(c => c.currentDino!.Dino.Level).First();
+            var weakest = cells[weakestAt];
             PlanDrag(ScreenOf(camera, weakest.Transform.Position), area.Rect.Center);
             soldThisLevel = true;
             return true;
@@ -457,7 +489,7 @@ public sealed class AutoplayBot : Component
         {
             // Like a player timing the press: on the best band, or soon enough anyway.
             bool best = popup.roulette is { } wheel && wheel.resultData.Count > 0
-                && popup.rouletteCoinsMultiplier >= wheel.resultData.Max(b => b.multiplier);
+                && popup.rouletteCoinsMultiplier >= BestMultiplier(wheel.resultData);
             if (best || rewardPopupTime >= ROULETTE_PATIENCE)
             {
                 PressOnce(popup, next);
@@ -475,6 +507,16 @@ public sealed class AutoplayBot : Component
             }
         }
         Lift();
+    }
+
+    private static float BestMultiplier(List<ResultData> bands)
+    {
+        float best = float.MinValue;
+        foreach (var band in bands)
+        {
+            best = Math.Max(best, band.multiplier);
+        }
+        return best;
     }
 
     private void PressOnce(BasePopUp popup, Button button)

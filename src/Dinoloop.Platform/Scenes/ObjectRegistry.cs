@@ -20,8 +20,14 @@ public sealed class ObjectRegistry
     private readonly List<Component> pendingStart = new();
     private readonly List<Component> startBatch = new();
     private readonly List<Component> pendingAwake = new();
-    private readonly List<SceneObject> destroyQueue = new();
-    private readonly List<Component> componentDestroyQueue = new();
+    private List<SceneObject> destroyQueue = new();
+    private List<Component> componentDestroyQueue = new();
+    // The queues being worked through while callbacks fill the others: swapped, never copied, so a frame that
+    // destroys something allocates nothing for it.
+    private List<SceneObject> destroying = new();
+    private List<Component> componentsDestroying = new();
+    // Each depth of a destruction copies its object's components here before destroying them.
+    private readonly Stack<List<Component>> componentLists = new();
     private int buildDepth;
     private bool listsDirty;
 
@@ -289,21 +295,21 @@ public sealed class ObjectRegistry
         {
             if (componentDestroyQueue.Count > 0)
             {
-                var comps = componentDestroyQueue.ToArray();
-                componentDestroyQueue.Clear();
-                foreach (var c in comps)
+                (componentsDestroying, componentDestroyQueue) = (componentDestroyQueue, componentsDestroying);
+                foreach (var c in componentsDestroying)
                 {
                     DestroyComponentNow(c);
                 }
+                componentsDestroying.Clear();
             }
             if (destroyQueue.Count > 0)
             {
-                var objs = destroyQueue.ToArray();
-                destroyQueue.Clear();
-                foreach (var o in objs)
+                (destroying, destroyQueue) = (destroyQueue, destroying);
+                foreach (var o in destroying)
                 {
                     DestroyImmediate(o);
                 }
+                destroying.Clear();
             }
         }
         if (listsDirty)
@@ -325,10 +331,14 @@ public sealed class ObjectRegistry
         {
             DestroyImmediate(children[i].SceneObject);
         }
-        foreach (var c in obj.Components.ToArray())
+        var comps = componentLists.Count > 0 ? componentLists.Pop() : new List<Component>();
+        comps.AddRange(obj.Components);
+        foreach (var c in comps)
         {
             DestroyComponentNow(c);
         }
+        comps.Clear();
+        componentLists.Push(comps);
         obj.Exists = false;
         if (obj.Transform.Parent == null)
         {

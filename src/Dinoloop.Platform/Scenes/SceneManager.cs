@@ -90,6 +90,7 @@ public sealed class SceneManager
 
     private void Swap(string name, Action<GameRuntime> build)
     {
+        runtime.Phase = GameRuntime.LOADING_PHASE;
         runtime.Objects.DestroyNonPersistent();
         ActiveSceneName = name;
         LoadCount++;

@@ -251,6 +251,22 @@ public sealed class Gameplay : Component, IPickedCoins
         GameOver += OnGameOverHandler;
     }
 
+    // The layout is built in the first frame and settles in the next: the start screen's own frames come after.
+    private const int LOAD_FRAMES = 2;
+    private int framesSinceStart;
+
+    protected override void Update()
+    {
+        if (framesSinceStart <= LOAD_FRAMES && ++framesSinceStart > LOAD_FRAMES && Runtime.Phase == GameRuntime.LOADING_PHASE)
+        {
+            Runtime.Phase = LevelPhase.START;
+        }
+        if (Runtime.Keys.WasPressed("L"))
+        {
+            CoinsManager.Instance.AddCoins(DEBUG_KEY_COINS);
+        }
+    }
+
     /// <summary>Starts the merge tutorial hand.</summary>
     public void InitMergeHandOnboardingGuide() => mergeOnboardingHandGuide?.Init();
 
@@ -291,14 +307,6 @@ public sealed class Gameplay : Component, IPickedCoins
     private static int CoinBalance => CoinsManager.Instance.CurrentCoins;
 
     // The player's own debug key (P) levels up; the coins key lives here, where the coin balance may be reached.
-    protected override void Update()
-    {
-        if (Runtime.Keys.WasPressed("L"))
-        {
-            CoinsManager.Instance.AddCoins(DEBUG_KEY_COINS);
-        }
-    }
-
     private void OnUpgrade()
     {
         var player = this.player!;
@@ -346,6 +354,7 @@ public sealed class Gameplay : Component, IPickedCoins
         cameraFollow!.ChangeViewPosition(player.CameraPosition!, null, TO_RUN_CAMERA_RATE, player);
         player.StartRun();
         RunStarted = true;
+        Runtime.Phase = LevelPhase.RUN;
         crowdLabelUI?.SceneObject.SetActive(true);
         if (bonusCoinLabel != null && Runtime.FindObjectOfType<CoinPickable>() != null)
         {
@@ -362,6 +371,7 @@ public sealed class Gameplay : Component, IPickedCoins
         var player = this.player!;
         player.EndRun();
         RunStarted = false;
+        Runtime.Phase = LevelPhase.BONUS;
         var dino = player.CurrentDino;
         dino.GoTo(end.dinoPosition!, null);
         cameraFollow!.ChangeViewPosition(end.endCameraPosition!, null, TO_BONUS_END_CAMERA_RATE, null);
@@ -382,6 +392,7 @@ public sealed class Gameplay : Component, IPickedCoins
         var player = this.player!;
         player.EnterMerge();
         RunStarted = false;
+        Runtime.Phase = LevelPhase.BOARD;
         var dinos = player.allDinos;
         // Highest level first, so the strongest get the free cells; a stable sort keeps the crowd's order otherwise.
         var ordered = dinos.OrderByDescending(d => d.Level).ToList();
@@ -408,6 +419,7 @@ public sealed class Gameplay : Component, IPickedCoins
             return;
         }
         cameraFollow!.Stop();
+        Runtime.Phase = LevelPhase.FIGHT;
         OnFight?.Invoke(mergeManager.allDinos);
         BeginFightPhase(mergeManager.allDinos);
         // Until the fight joins the scene, the board's Play finishes the level.
@@ -444,6 +456,7 @@ public sealed class Gameplay : Component, IPickedCoins
     private void OpenWinPopup(bool victory)
     {
         OnWinPopupRequested?.Invoke(victory);
+        Runtime.Phase = LevelPhase.POPUP;
         var popup = UIService.Instance.OpenPopup(WIN_POPUP);
         popup.GetComponent<IResultPopup>()?.SetupView(victory);
     }
@@ -471,6 +484,7 @@ public sealed class Gameplay : Component, IPickedCoins
 
     private void ShowLosePopup()
     {
+        Runtime.Phase = LevelPhase.POPUP;
         var popup = UIService.Instance.OpenPopup(losePopup!, false);
         (popup as LosePopup)?.ShowRunSummary(RunSoFar());
         mergeUI?.Active(false);
