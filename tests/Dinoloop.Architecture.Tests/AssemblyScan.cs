@@ -284,9 +284,9 @@ public sealed class AssemblyScan
             }
             case HandleKind.MethodSpecification:
             {
-                var spec = reader.GetMethodSpecification((MethodSpecificationHandle)handle);
-                Add(spec.Method);
-                spec.DecodeSignature(signatures, null);
+                var instantiation = reader.GetMethodSpecification((MethodSpecificationHandle)handle);
+                Add(instantiation.Method);
+                instantiation.DecodeSignature(signatures, null);
                 break;
             }
             case HandleKind.StandaloneSignature:
